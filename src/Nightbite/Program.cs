@@ -1,0 +1,104 @@
+using Nightbite.Engine;
+using Nightbite.Foundation;
+using Nightbite.Scenes;
+
+namespace Nightbite;
+
+public static class Program
+{
+    public static int Main(string[] args)
+    {
+        var options = LaunchOptions.Parse(args, out string? error);
+        if (options is null)
+        {
+            Console.Error.WriteLine($"nightbite: {error}");
+            Console.Error.WriteLine("Try --help.");
+            return 2;
+        }
+        if (options.Help)
+        {
+            Console.WriteLine(LaunchOptions.Usage);
+            return 0;
+        }
+
+        List<LaunchOptions.ScriptedTap> taps = new();
+        if (options.TapsFile is { } tapsPath)
+        {
+            string text;
+            try { text = File.ReadAllText(tapsPath); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
+            {
+                Console.Error.WriteLine($"nightbite: cannot read the taps file {tapsPath}: {e.Message}");
+                return 2;
+            }
+            var read = LaunchOptions.ReadTaps(text, out string? tapsError);
+            if (read is null)
+            {
+                Console.Error.WriteLine($"nightbite: taps file {tapsPath}, {tapsError}");
+                return 2;
+            }
+            taps = read;
+        }
+        if (!options.Headless && !WindowHost.DisplayAvailable())
+        {
+            Console.Error.WriteLine("nightbite: no display to open a window on (DISPLAY is not set).");
+            Console.Error.WriteLine("Run with --headless to play without a window, or start it under a display server (e.g. xvfb-run).");
+            return 2;
+        }
+        if (options.ScreenshotPath is not null && options.Headless)
+        {
+            Console.Error.WriteLine("nightbite: --screenshot needs a window; leave out --headless.");
+            return 2;
+        }
+
+        string storePath = options.StorePath is { } sp ? Path.GetFullPath(sp) : SettingsStore.DefaultPath();
+        string? logPath = Path.GetDirectoryName(storePath) is { } dir ? Path.Combine(dir, "nightbite.log") : null;
+        var log = new Log(logPath);
+        var store = SettingsStore.Open(storePath, log);
+        foreach (var (key, value) in options.Sets) GameSetup.ApplySet(store, key, value);
+
+        ulong seed = options.Seed ?? (ulong)Environment.TickCount64 ^ (ulong)Environment.ProcessId << 32;
+        var data = DataFolder.BesideExecutable();
+        var rt = GameSetup.CreateRuntime(store, log, data, seed);
+
+        string scene = options.Scene ?? SceneCatalog.FirstScene;
+        if (!rt.Scenes.Contains(scene))
+        {
+            Console.Error.WriteLine($"nightbite: there is no scene \"{scene}\". Scenes: {string.Join(", ", rt.Scenes.Names)}.");
+            return 2;
+        }
+        rt.LoadScene(scene);
+
+        int nextTap = 0;
+        void InjectTaps(long frame)
+        {
+            while (nextTap < taps.Count && taps[nextTap].Frame < frame) nextTap++;
+            while (nextTap < taps.Count && taps[nextTap].Frame == frame)
+            {
+                rt.Input.Tap(rt.Camera.WorldToScreen(taps[nextTap].World));
+                nextTap++;
+            }
+        }
+
+        if (options.Headless) HeadlessHost.Run(rt, options.Frames, InjectTaps);
+        else
+        {
+            var window = new WindowOptions
+            {
+                Title = "Nightbite",
+                Frames = options.Frames,
+                ScreenshotPath = options.ScreenshotPath,
+                VSync = !options.NoVSync,
+            };
+            if (!WindowHost.Run(rt, window, InjectTaps))
+            {
+                Console.Error.WriteLine("nightbite: the window could not be opened. Run with --headless to play without one.");
+                return 2;
+            }
+        }
+
+        if (options.PrintStore)
+            foreach (var (key, value) in store.Entries()) Console.WriteLine($"{key}={value}");
+        return 0;
+    }
+}

@@ -1,0 +1,17 @@
+using Nightbite.Engine;
+
+namespace Nightbite.Economy;
+
+/// <summary>How many more bats the current afterlight may push away (one per play scene, named "AfterlightCounter").</summary>
+public sealed class AfterlightCounter : Component
+{
+    private int _counter;
+
+    public int Counter
+    {
+        get => _counter;
+        set => _counter = value;
+    }
+
+    public void SetCounter(int counter) => _counter = counter;
+}

@@ -1,0 +1,9 @@
+namespace Nightbite.Engine;
+
+public enum TouchPhase
+{
+    Began,
+    Moved,
+    Stationary,
+    Ended,
+}

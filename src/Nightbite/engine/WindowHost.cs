@@ -1,0 +1,90 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace Nightbite.Engine;
+
+/// <summary>
+/// Runs the game in a resizable desktop window. The mouse is touch 0 (a press begins a touch). Escape does not quit;
+/// closing the window ends the run (the settings store is durable at every write, so nothing is lost).
+/// </summary>
+public static class WindowHost
+{
+    /// <summary>Whether a display server is there to open a window on.</summary>
+    public static bool DisplayAvailable()
+        => !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
+           || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
+
+    /// <summary>Runs until the window closes or the frame count is reached; false when no window could be opened.</summary>
+    public static bool Run(GameRuntime rt, WindowOptions options, Action<long>? beforeFrame = null)
+    {
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        var flags = ConfigFlags.ResizableWindow;
+        if (options.VSync) flags |= ConfigFlags.VSyncHint;
+        Raylib.SetConfigFlags(flags);
+        Raylib.InitWindow(options.Width, options.Height, options.Title);
+        if (!Raylib.IsWindowReady())
+        {
+            rt.Log.Line("The window could not be opened.");
+            return false;
+        }
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetWindowMinSize(320, 180);
+        if (options.VSync) Raylib.SetTargetFPS(60);
+
+        using var renderer = new RaylibRenderer(rt);
+        long frame = 0;
+        bool first = true;
+        try
+        {
+            while (!Raylib.WindowShouldClose())
+            {
+                if (options.Frames is { } limit && frame >= limit) break;
+                frame++;
+                rt.Camera.SetScreenSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+                FeedMouse(rt.Input, rt.Camera);
+                beforeFrame?.Invoke(frame);
+                // The first frame's time is the start-up time, not play time.
+                rt.Step(first ? 1f / 60f : Raylib.GetFrameTime());
+                first = false;
+
+                renderer.PrepareAtlas();
+                Raylib.BeginDrawing();
+                var lb = options.Letterbox;
+                Raylib.ClearBackground(new Color(lb.R, lb.G, lb.B, lb.A));
+                renderer.Draw();
+                bool last = options.Frames is { } l && frame >= l;
+                if (last && options.ScreenshotPath is { } path) SaveScreenshot(path, rt.Log);
+                Raylib.EndDrawing();
+            }
+        }
+        finally
+        {
+            renderer.Dispose();
+            Raylib.CloseWindow();
+        }
+        return true;
+    }
+
+    private static void FeedMouse(TouchInput input, WorldCamera camera)
+    {
+        Vector2 pos = Raylib.GetMousePosition();
+        if (Raylib.IsMouseButtonPressed(MouseButton.Left)) input.Press(0, pos);
+        else if (Raylib.IsMouseButtonDown(MouseButton.Left)) input.Move(0, pos);
+        if (Raylib.IsMouseButtonReleased(MouseButton.Left)) input.Release(0);
+    }
+
+    private static void SaveScreenshot(string path, Log log)
+    {
+        var image = Raylib.LoadImageFromScreen();
+        try
+        {
+            string? dir = Path.GetDirectoryName(Path.GetFullPath(path));
+            if (dir is not null) Directory.CreateDirectory(dir);
+            if (!Raylib.ExportImage(image, path)) log.Line($"Screenshot {path} could not be written.");
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+    }
+}

@@ -1,0 +1,30 @@
+using System.Globalization;
+using Nightbite.Engine;
+using Nightbite.Scenes;
+
+namespace Nightbite.Foundation;
+
+/// <summary>Builds a run of the game: the runtime with its store, log, data, art and scenes.</summary>
+public static class GameSetup
+{
+    /// <summary>A runtime with every scene registered and the art set read; no scene loaded yet.</summary>
+    public static GameRuntime CreateRuntime(SettingsStore store, Log log, DataFolder data, ulong seed)
+    {
+        RunReset.ResetStatics();
+        var rt = new GameRuntime(store, log, data, seed);
+        rt.LoadArt();
+        SceneCatalog.RegisterAll(rt.Scenes);
+        rt.OnUnknownScene = name =>
+        {
+            if (name != SceneCatalog.FirstScene) rt.LoadScene(SceneCatalog.FirstScene);
+        };
+        return rt;
+    }
+
+    /// <summary>Writes a --set value: as an integer when it is one, else as a string.</summary>
+    public static void ApplySet(SettingsStore store, string key, string value)
+    {
+        if (int.TryParse(value, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int n)) store.SetInt(key, n);
+        else store.SetString(key, value);
+    }
+}

@@ -1,0 +1,142 @@
+using System.Globalization;
+using System.Numerics;
+
+namespace Nightbite.Foundation;
+
+/// <summary>The command line, parsed and checked. A bad command line yields an error message, never an exception.</summary>
+public sealed class LaunchOptions
+{
+    public string? Scene { get; private set; }
+    public string? StorePath { get; private set; }
+    public ulong? Seed { get; private set; }
+    public bool Headless { get; private set; }
+    public long? Frames { get; private set; }
+    public string? TapsFile { get; private set; }
+    public List<KeyValuePair<string, string>> Sets { get; } = new();
+    public bool PrintStore { get; private set; }
+    public string? ScreenshotPath { get; private set; }
+    public bool Help { get; private set; }
+    public bool NoVSync { get; private set; }
+
+    public const string Usage = """
+        Usage: Nightbite [options]
+          --scene NAME        start in scene NAME instead of the first scene
+          --store PATH        keep progress in PATH instead of the default store file
+          --seed N            seed of the run's random draws (default: from the clock)
+          --headless          no window: frames are stepped as fast as possible at 1/60 s each
+          --frames N          stop after N frames
+          --taps FILE         touches to inject: one per line, "FRAME X Y" in world units;
+                              lines with the same frame are simultaneous touches
+          --set KEY=VALUE     write KEY to the store before the first scene starts (repeatable;
+                              an integer when VALUE is one, else a string)
+          --print-store       at exit print every key of the store as KEY=VALUE, sorted
+          --screenshot PATH   (window only) save a PNG of the last frame before stopping
+          --no-vsync          (window only) do not wait for the display between frames
+          --help              show this text
+        """;
+
+    /// <summary>Parses the arguments; on failure returns null and a message for the player.</summary>
+    public static LaunchOptions? Parse(IReadOnlyList<string> args, out string? error)
+    {
+        var o = new LaunchOptions();
+        error = null;
+        for (int i = 0; i < args.Count; i++)
+        {
+            string a = args[i];
+            string? Value()
+            {
+                if (i + 1 >= args.Count) return null;
+                return args[++i];
+            }
+            switch (a)
+            {
+                case "--help":
+                case "-h":
+                    o.Help = true;
+                    break;
+                case "--headless":
+                    o.Headless = true;
+                    break;
+                case "--print-store":
+                    o.PrintStore = true;
+                    break;
+                case "--no-vsync":
+                    o.NoVSync = true;
+                    break;
+                case "--scene":
+                    if ((o.Scene = Value()) is null or "") return Fail(out error, "--scene needs a scene name.");
+                    break;
+                case "--store":
+                    if ((o.StorePath = Value()) is null or "") return Fail(out error, "--store needs a file path.");
+                    break;
+                case "--taps":
+                    if ((o.TapsFile = Value()) is null or "") return Fail(out error, "--taps needs a file path.");
+                    break;
+                case "--screenshot":
+                    if ((o.ScreenshotPath = Value()) is null or "") return Fail(out error, "--screenshot needs a file path.");
+                    break;
+                case "--seed":
+                {
+                    string? v = Value();
+                    if (v is null || !ulong.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out ulong seed))
+                        return Fail(out error, $"--seed needs a whole number from 0 to {ulong.MaxValue}, not \"{v}\".");
+                    o.Seed = seed;
+                    break;
+                }
+                case "--frames":
+                {
+                    string? v = Value();
+                    if (v is null || !long.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out long n) || n < 1)
+                        return Fail(out error, $"--frames needs a whole number of at least 1, not \"{v}\".");
+                    o.Frames = n;
+                    break;
+                }
+                case "--set":
+                {
+                    string? v = Value();
+                    int eq = v?.IndexOf('=') ?? -1;
+                    if (v is null || eq <= 0) return Fail(out error, $"--set needs KEY=VALUE, not \"{v}\".");
+                    o.Sets.Add(new(v[..eq], v[(eq + 1)..]));
+                    break;
+                }
+                default:
+                    return Fail(out error, $"Unknown option \"{a}\".");
+            }
+        }
+        return o;
+    }
+
+    private static LaunchOptions? Fail(out string? error, string message)
+    {
+        error = message;
+        return null;
+    }
+
+    /// <summary>One scripted touch: in which frame it begins and where, in world units.</summary>
+    public readonly record struct ScriptedTap(long Frame, Vector2 World);
+
+    /// <summary>Reads a taps file ("FRAME X Y" per line; blank lines and lines starting with # are skipped).</summary>
+    public static List<ScriptedTap>? ReadTaps(string text, out string? error)
+    {
+        var taps = new List<ScriptedTap>();
+        error = null;
+        var lines = text.Split('\n');
+        for (int i = 0; i < lines.Length; i++)
+        {
+            string line = lines[i].Trim();
+            if (line.Length == 0 || line.StartsWith('#')) continue;
+            var parts = line.Split((char[]?)null, StringSplitOptions.RemoveEmptyEntries);
+            if (parts.Length != 3
+                || !long.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out long frame) || frame < 1
+                || !float.TryParse(parts[1], NumberStyles.Float, CultureInfo.InvariantCulture, out float x) || !float.IsFinite(x)
+                || !float.TryParse(parts[2], NumberStyles.Float, CultureInfo.InvariantCulture, out float y) || !float.IsFinite(y))
+            {
+                error = $"line {i + 1}: expected \"FRAME X Y\" (a frame of 1 or more and two numbers), got \"{line}\".";
+                return null;
+            }
+            taps.Add(new ScriptedTap(frame, new Vector2(x, y)));
+        }
+        taps.Sort((a, b) => a.Frame.CompareTo(b.Frame));
+        return taps;
+    }
+}

@@ -1,0 +1,21 @@
+using Nightbite.Economy;
+using Nightbite.Story;
+
+namespace Nightbite.Foundation;
+
+/// <summary>
+/// Puts every run-wide static value back to its start-of-run state. A new process starts that way by itself;
+/// tests that run many games in one process call this before each.
+/// </summary>
+public static class RunReset
+{
+    public static void ResetStatics()
+    {
+        SoundPlay.ResetForNewRun();
+        GameCurrency.ResetForNewRun();
+        GameCurrencyHalloween.ResetForNewRun();
+        ManagerBats.ResetForNewRun();
+        MainFruit.ResetForNewRun();
+        PauseGameStoryLevels.ResetForNewRun();
+    }
+}

@@ -1,0 +1,954 @@
+using System.Globalization;
+using System.Security.Cryptography;
+using System.Text;
+using Nightbite.Engine;
+using Xunit;
+
+namespace Nightbite.Tests.Engine;
+
+/// <summary>
+/// The settings store: what the game reads back, and whether the file on disk survives crashes, damage and a
+/// failing disk. Each test owns a fresh temporary folder; the store lives one level down so that Open has to
+/// create its folder.
+/// </summary>
+public sealed class SettingsStoreTests : IDisposable
+{
+    private readonly string _root = Path.Combine(Path.GetTempPath(), "nightbite-store-tests-" + Guid.NewGuid().ToString("N"));
+
+    public SettingsStoreTests()
+    {
+        Directory.CreateDirectory(_root);
+    }
+
+    private string Folder => Path.Combine(_root, "nightbite");
+
+    private string StorePath => Path.Combine(Folder, "store.txt");
+
+    private string TempPath => StorePath + ".tmp";
+
+    private string PreviousPath => StorePath + ".prev";
+
+    public void Dispose()
+    {
+        try
+        {
+            Directory.Delete(_root, recursive: true);
+        }
+        catch (IOException)
+        {
+        }
+    }
+
+    // ---------------------------------------------------------------- what the game reads and writes
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void AbsentKeysReadAsZeroAndEmpty(bool onDisk)
+    {
+        var store = NewStore(onDisk);
+        store.SetInt("present", 5);
+
+        foreach (var s in new[] { store, Reopen(store) })
+        {
+            Assert.Equal(0, s.GetInt("absent"));
+            Assert.Equal("", s.GetString("absent"));
+            Assert.False(s.HasKey("absent"));
+            Assert.True(s.HasKey("present"));
+        }
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void IntegersAndStringsLiveSideBySideAndAKeyHasOneTypeAtATime(bool onDisk)
+    {
+        var store = NewStore(onDisk);
+        store.SetInt("score", 120);
+        store.SetString("name", "Ann");
+        store.SetInt("flip", 7);
+        store.SetString("flip", "seven");      // a string write replaces the integer
+        store.SetString("flop", "x");
+        store.SetInt("flop", 0);               // and an integer write replaces the string, even with 0
+
+        foreach (var s in new[] { store, Reopen(store) })
+        {
+            Assert.Equal(120, s.GetInt("score"));
+            Assert.Equal("", s.GetString("score"));
+            Assert.Equal("Ann", s.GetString("name"));
+            Assert.Equal(0, s.GetInt("name"));
+            Assert.Equal(0, s.GetInt("flip"));
+            Assert.Equal("seven", s.GetString("flip"));
+            Assert.Equal("", s.GetString("flop"));
+            Assert.True(s.HasKey("flop"));
+            Assert.Equal(
+                new[] { "flip=s:seven", "flop=i:0", "name=s:Ann", "score=i:120" },
+                State(s));
+        }
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void WritingTheDefaultStillCreatesTheKey(bool onDisk)
+    {
+        var store = NewStore(onDisk);
+        store.SetInt("zero", 0);
+        store.SetString("empty", "");
+
+        foreach (var s in new[] { store, Reopen(store) })
+        {
+            Assert.True(s.HasKey("zero"));
+            Assert.True(s.HasKey("empty"));
+            Assert.Equal(new[] { "empty=s:", "zero=i:0" }, State(s));
+        }
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void AWriteReplacesTheValueAtOnce(bool onDisk)
+    {
+        var store = NewStore(onDisk);
+        for (int i = 1; i <= 5; i++)
+        {
+            store.SetInt("level", i);
+            Assert.Equal(i, store.GetInt("level"));
+            Assert.Equal(i, Reopen(store).GetInt("level"));
+        }
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void DeleteAllRemovesEverythingAndStaysDeleted(bool onDisk)
+    {
+        var store = NewStore(onDisk);
+        store.SetInt("a", 1);
+        store.SetString("b", "two");
+        store.DeleteAll();
+
+        foreach (var s in new[] { store, Reopen(store) })
+        {
+            Assert.Empty(s.Entries());
+            Assert.False(s.HasKey("a"));
+            Assert.Equal(0, s.GetInt("a"));
+            Assert.Equal("", s.GetString("b"));
+        }
+
+        store.SetInt("a", 3);
+        Assert.Equal(new[] { "a=i:3" }, State(Reopen(store)));
+    }
+
+    [Fact]
+    public void EntriesAreSortedByOrdinalKeyWithIntegersInInvariantDigits()
+    {
+        var store = SettingsStore.Open(StorePath, Log.Silent());
+        var previous = CultureInfo.CurrentCulture;
+        var odd = (CultureInfo)CultureInfo.InvariantCulture.Clone();
+        odd.NumberFormat.NegativeSign = "~";
+        try
+        {
+            // A culture with its own minus sign must change neither what Entries shows nor what the file holds.
+            CultureInfo.CurrentCulture = odd;
+            foreach (string key in new[] { "beta", "Ärger", "alpha", "_x", "Alpha", "9", "10" }) store.SetInt(key, -key.Length);
+
+            var expectedOrder = new[] { "10", "9", "Alpha", "_x", "alpha", "beta", "Ärger" };
+            foreach (var s in new[] { store, Reopen(store) })
+            {
+                var entries = s.Entries();
+                Assert.Equal(expectedOrder, entries.Select(e => e.Key));
+                Assert.All(entries, e => Assert.Equal("-" + e.Key.Length.ToString(CultureInfo.InvariantCulture), e.Value));
+            }
+        }
+        finally
+        {
+            CultureInfo.CurrentCulture = previous;
+        }
+    }
+
+    public static TheoryData<string, string> AwkwardText() => new()
+    {
+        { "plain", "value" },
+        { "", "the empty key" },
+        { "empty value", "" },
+        { "line\nbreak", "two\nlines" },
+        { "crlf\r\n", "a\r\nb\rc" },
+        { "equals=in=key", "a=b=c" },
+        { "=", "=" },
+        { "tab\there", "\t\t" },
+        { "back\\slash", "\\n is not a newline \\" },
+        { "ключ", "Привет, мир" },
+        { "emoji 🦇", "🍎🍐" },
+        { "lone surrogate \uD800", "\uDC00 tail" },
+        { "nul\0char", "\0" },
+        { "controls \u0001\u001f\u007f\u0085", "\u2028\u2029" },
+        { "i:looks=like an entry", "s:x=y" },
+        { "sha256=00", "nightbite-store format=1 gen=1 entries=1" },
+        { " spaced key ", "  " },
+    };
+
+    [Theory]
+    [MemberData(nameof(AwkwardText))]
+    public void AnyKeyAndStringRoundTripsThroughTheFile(string key, string value)
+    {
+        var store = SettingsStore.Open(StorePath, Log.Silent());
+        store.SetString(key, value);
+        store.SetInt(key + "#n", int.MinValue);
+        store.SetString("after", "intact");
+
+        var reopened = Reopen(store);
+        Assert.Equal(value, reopened.GetString(key));
+        Assert.Equal(int.MinValue, reopened.GetInt(key + "#n"));
+        Assert.Equal("intact", reopened.GetString("after"));
+        Assert.Equal(State(store), State(reopened));
+    }
+
+    [Fact]
+    public void ManyAwkwardEntriesAndExtremeIntegersRoundTripTogether()
+    {
+        var store = SettingsStore.Open(StorePath, Log.Silent());
+        int n = 0;
+        foreach (var row in AwkwardText())
+        {
+            store.SetString((string)row[0], (string)row[1]);
+            store.SetInt("n" + (string)row[1], n++ % 2 == 0 ? int.MaxValue : -1);
+        }
+        store.SetString("long", new string('Ж', 20_000));
+
+        Assert.Equal(State(store), State(Reopen(store)));
+    }
+
+    [Fact]
+    public void NullKeysAndValuesDoNotThrow()
+    {
+        var store = SettingsStore.Open(StorePath, Log.Silent());
+        store.SetString("k", null!);
+        store.SetInt(null!, 3);
+        store.SetString(null!, "x");
+
+        Assert.Equal(0, store.GetInt(null!));
+        Assert.Equal("", store.GetString(null!));
+        Assert.False(store.HasKey(null!));
+        Assert.Equal(new[] { "k=s:" }, State(Reopen(store)));
+    }
+
+    [Fact]
+    public void InMemoryStoreHasNoFileAndWritesNothing()
+    {
+        var store = SettingsStore.InMemory(Log.Silent());
+        store.SetInt("a", 1);
+
+        Assert.Null(store.FilePath);
+        Assert.Equal(1, store.GetInt("a"));
+        Assert.Empty(Directory.EnumerateFileSystemEntries(_root));
+    }
+
+    // ---------------------------------------------------------------- paths
+
+    [Theory]
+    [InlineData("/data/xdg", "/home/ann", "/data/xdg/nightbite/store.txt")]
+    [InlineData(null, "/home/ann", "/home/ann/.local/share/nightbite/store.txt")]
+    [InlineData("", "/home/ann", "/home/ann/.local/share/nightbite/store.txt")]
+    [InlineData("relative/data", "/home/ann", "/home/ann/.local/share/nightbite/store.txt")]
+    public void DefaultPathFollowsXdgDataHome(string? xdgDataHome, string home, string expected)
+    {
+        Assert.Equal(expected, SettingsStore.DefaultPath(xdgDataHome, home));
+    }
+
+    [Fact]
+    public void DefaultPathIsAbsoluteAndNamesTheStoreFile()
+    {
+        string path = SettingsStore.DefaultPath();
+        Assert.True(Path.IsPathFullyQualified(path), path);
+        Assert.EndsWith(Path.Combine("nightbite", "store.txt"), path, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void OpenCreatesTheFolderAndAMissingFileStartsEmptyAndQuietly()
+    {
+        var log = Log.Silent();
+        var store = SettingsStore.Open(StorePath, log);
+
+        Assert.True(Directory.Exists(Folder));
+        Assert.Empty(store.Entries());
+        Assert.Empty(log.Lines);
+        Assert.Equal(Path.GetFullPath(StorePath), store.FilePath);
+    }
+
+    // ---------------------------------------------------------------- the files a write leaves
+
+    [Fact]
+    public void EachWriteKeepsThePreviousGenerationAndLeavesNoTemporaryFile()
+    {
+        var store = SettingsStore.Open(StorePath, Log.Silent());
+        store.SetInt("a", 1);
+        Assert.True(File.Exists(StorePath));
+        Assert.False(File.Exists(TempPath));
+
+        store.SetInt("a", 2);
+        store.SetString("b", "x");
+
+        Assert.False(File.Exists(TempPath));
+        Assert.Equal(new[] { "a=i:2", "b=s:x" }, StateOf(StorePath));
+        Assert.Equal(new[] { "a=i:2" }, StateOf(PreviousPath));
+    }
+
+    [Fact]
+    public void UnchangedWritesSkipTheDiskAndChangedOnesDoNot()
+    {
+        var store = SettingsStore.Open(StorePath, Log.Silent());
+        store.SetInt("a", 1);
+        store.SetString("s", "text");
+        var probe = new StoreFaults();
+        store.Faults = probe;
+
+        // The developer mode rewrites the same values every frame.
+        for (int frame = 0; frame < 100; frame++)
+        {
+            store.SetInt("a", 1);
+            store.SetString("s", "text");
+        }
+        Assert.Empty(probe.StepsRun);
+
+        store.SetString("a", "1");   // same text, other type: a change
+        Assert.Equal(StoreStep.WriteTemp, probe.StepsRun[0]);
+        Assert.Equal("a=s:1", StateOf(StorePath)[0]);
+
+        int before = probe.StepsRun.Count;
+        store.SetString("s", "Text"); // ordinal, not case-blind
+        Assert.True(probe.StepsRun.Count > before);
+
+        before = probe.StepsRun.Count;
+        store.DeleteAll();
+        store.DeleteAll();            // the second one has nothing to remove
+        Assert.Equal(2 * (probe.StepsRun.Count - before) / 2, probe.StepsRun.Count - before);
+        Assert.Empty(StateOf(StorePath));
+        before = probe.StepsRun.Count;
+        store.DeleteAll();
+        Assert.Equal(before, probe.StepsRun.Count);
+    }
+
+    // ---------------------------------------------------------------- writes cut off part-way
+
+    private static readonly string[] Scenarios =
+    {
+        "first write",
+        "one generation",
+        "many generations",
+        "new key",
+        "type change",
+        "delete all",
+    };
+
+    public static TheoryData<string, StoreStep?> CrashCases()
+    {
+        var data = new TheoryData<string, StoreStep?>();
+        foreach (string scenario in Scenarios)
+        {
+            data.Add(scenario, null);
+            foreach (StoreStep step in Enum.GetValues<StoreStep>()) data.Add(scenario, step);
+        }
+        return data;
+    }
+
+    public static TheoryData<string> ScenarioNames()
+    {
+        var data = new TheoryData<string>();
+        foreach (string scenario in Scenarios) data.Add(scenario);
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(CrashCases))]
+    public void AWriteCutOffBeforeAnyStepLeavesTheOldOrTheNewContents(string scenario, StoreStep? crashBefore)
+    {
+        var faults = new StoreFaults { CrashBefore = crashBefore };
+        var outcome = CutOffWrite(scenario, faults);
+
+        bool stepReached = crashBefore is not null
+            && (outcome.StoreExisted || crashBefore is not (StoreStep.DropPrevious or StoreStep.LinkPrevious));
+        Assert.Equal(stepReached, faults.Crashed);
+        if (!faults.Crashed || faults.StepsRun.Contains(StoreStep.Rename))
+            Assert.Equal(outcome.New, outcome.Reopened);
+    }
+
+    [Theory]
+    [MemberData(nameof(ScenarioNames))]
+    public void AWriteWhoseTemporaryFileIsCutAtAnyByteLeavesTheOldOrTheNewContents(string scenario)
+    {
+        int cuts = 0;
+        for (int n = 0; ; n++)
+        {
+            Assert.True(n < 100_000, "the temporary file never completed");
+            ResetFolder();
+            var faults = new StoreFaults { TruncateTempAt = n };
+            var outcome = CutOffWrite(scenario, faults);
+            if (!faults.Crashed)
+            {
+                Assert.Equal(outcome.New, outcome.Reopened);
+                break;
+            }
+            // Half a temporary file is never read as data.
+            Assert.Equal(outcome.Old, outcome.Reopened);
+            cuts++;
+        }
+        Assert.True(cuts > 20, $"only {cuts} cut points were tried");
+    }
+
+    /// <summary>
+    /// Random runs of writes, each with a chance of being cut off at a random step or byte, reopening after
+    /// each: the store must always hold what it held before the last write or what that write made of it.
+    /// </summary>
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    [InlineData(4)]
+    [InlineData(5)]
+    [InlineData(6)]
+    public void RepeatedCrashesNeverMixOrLoseGenerations(int seed)
+    {
+        var random = new Random(seed);
+        string[] keys = { "a", "b", "c", "d=e", "ж\n" };
+        string[] texts = { "", "x", "line\nbreak", "Привет", "=", "\\" };
+        string[] current = Array.Empty<string>();
+
+        for (int round = 0; round < 30; round++)
+        {
+            var store = SettingsStore.Open(StorePath, Log.Silent());
+            Assert.Equal(current, State(store));
+            bool storeExisted = File.Exists(StorePath);
+
+            int mode = random.Next(10);
+            var faults = mode < 4 ? null
+                : mode < 8 ? new StoreFaults { CrashBefore = (StoreStep)random.Next(Enum.GetValues<StoreStep>().Length) }
+                : new StoreFaults { TruncateTempAt = random.Next(0, 250) };
+            store.Faults = faults;
+
+            int op = random.Next(20);
+            string key = keys[random.Next(keys.Length)];
+            if (op == 0) store.DeleteAll();
+            else if (op < 10) store.SetInt(key, random.Next(-3, 4));
+            else store.SetString(key, texts[random.Next(texts.Length)]);
+            string[] next = State(store);
+
+            if (storeExisted) Assert.Equal(StoreReadStatus.Sound, StoreFiles.Read(StorePath).Status);
+            string[] reopened = State(SettingsStore.Open(StorePath, Log.Silent()));
+            Assert.True(
+                reopened.SequenceEqual(current) || reopened.SequenceEqual(next),
+                $"round {round}: got [{string.Join(", ", reopened)}], expected [{string.Join(", ", current)}] or [{string.Join(", ", next)}]");
+            if (faults is null) Assert.Equal(next, reopened);
+            current = reopened;
+        }
+    }
+
+    [Theory]
+    [InlineData(null)]
+    [InlineData(StoreStep.WriteTemp)]
+    [InlineData(StoreStep.SyncTemp)]
+    [InlineData(StoreStep.Rename)]
+    [InlineData(StoreStep.SyncFolder)]
+    public void RecoveringFromThePreviousGenerationSurvivesACrashOfItsOwnWrite(StoreStep? crashBefore)
+    {
+        string[] previous = SeedTwoGenerations();
+        File.WriteAllText(StorePath, "garbage");
+
+        var faults = new StoreFaults { CrashBefore = crashBefore };
+        var first = SettingsStore.Open(StorePath, Log.Silent(), faults);
+        Assert.Equal(previous, State(first));
+        Assert.Equal(crashBefore is not null, faults.Crashed);
+
+        var log = Log.Silent();
+        var second = SettingsStore.Open(StorePath, log);
+        Assert.Equal(previous, State(second));
+        Assert.Single(Directory.GetFiles(Folder, "store.txt.damaged-*"));
+        if (crashBefore is null or StoreStep.SyncFolder) Assert.Empty(log.Lines);
+    }
+
+    [Theory]
+    [InlineData(null)]
+    [InlineData(StoreStep.Rename)]
+    [InlineData(StoreStep.SyncFolder)]
+    public void ACompleteTemporaryFileLeftByTheFirstWriteIsTakenAndSurvivesACrashWhileTakingIt(StoreStep? crashBefore)
+    {
+        var writer = SettingsStore.Open(StorePath, Log.Silent());
+        writer.Faults = new StoreFaults { CrashBefore = StoreStep.Rename };
+        writer.SetString("first", "value");
+        Assert.False(File.Exists(StorePath));
+
+        var log = Log.Silent();
+        var faults = new StoreFaults { CrashBefore = crashBefore };
+        Assert.Equal(new[] { "first=s:value" }, State(SettingsStore.Open(StorePath, log, faults)));
+        Assert.Single(log.Lines);
+        Assert.Contains(".tmp", log.Lines[0], StringComparison.Ordinal);
+
+        Assert.Equal(new[] { "first=s:value" }, State(SettingsStore.Open(StorePath, Log.Silent())));
+        Assert.True(File.Exists(StorePath));
+    }
+
+    // ---------------------------------------------------------------- damaged files
+
+    public static TheoryData<string> DamageKinds() => new()
+    {
+        "empty file",
+        "garbage bytes",
+        "plain text",
+        "header line only",
+        "checksum line only",
+        "cut in the middle",
+        "last byte missing",
+        "one digit changed",
+        "line endings converted",
+        "folder in its place",
+        "symbolic link loop",
+        "newer format with a good checksum",
+        "duplicate key with a good checksum",
+        "bad escape with a good checksum",
+        "wrong entry count with a good checksum",
+        "unsorted keys with a good checksum",
+        "non-canonical integer with a good checksum",
+    };
+
+    [Theory]
+    [MemberData(nameof(DamageKinds))]
+    public void ADamagedStoreIsKeptAsideAndRecoveredFromThePreviousGeneration(string kind)
+    {
+        string[] previous = SeedTwoGenerations();
+        Damage(kind);
+        string damagedSignature = Signature(StorePath);
+
+        var log = Log.Silent();
+        var store = SettingsStore.Open(StorePath, log);
+
+        Assert.Equal(previous, State(store));
+        string aside = Assert.Single(Directory.GetFileSystemEntries(Folder, "store.txt.damaged-*"));
+        Assert.Equal(damagedSignature, Signature(aside));
+        string line = Assert.Single(log.Lines);
+        Assert.Contains("damaged", line, StringComparison.Ordinal);
+        Assert.Contains(aside, line, StringComparison.Ordinal);
+        Assert.Contains(PreviousPath, line, StringComparison.Ordinal);
+
+        // The store file is back in place: the next start is quiet and sees the same values.
+        Assert.Equal(StoreReadStatus.Sound, StoreFiles.Read(StorePath).Status);
+        var quiet = Log.Silent();
+        Assert.Equal(previous, State(SettingsStore.Open(StorePath, quiet)));
+        Assert.Empty(quiet.Lines);
+    }
+
+    [Theory]
+    [InlineData("no previous generation")]
+    [InlineData("damaged previous generation")]
+    public void ADamagedStoreWithNoSoundCopyStartsEmpty(string situation)
+    {
+        SeedTwoGenerations();
+        if (situation == "no previous generation") File.Delete(PreviousPath);
+        else FlipByte(PreviousPath, 30, 0x01);
+        Damage("one digit changed");
+
+        var log = Log.Silent();
+        var store = SettingsStore.Open(StorePath, log);
+
+        Assert.Empty(store.Entries());
+        Assert.Single(Directory.GetFiles(Folder, "store.txt.damaged-*"));
+        string line = Assert.Single(log.Lines);
+        Assert.Contains("starting with no values", line, StringComparison.Ordinal);
+
+        store.SetInt("fresh", 1);
+        Assert.Equal(new[] { "fresh=i:1" }, State(SettingsStore.Open(StorePath, Log.Silent())));
+    }
+
+    [Fact]
+    public void ACutAtAnyByteOfTheStoreFileIsDetected()
+    {
+        string[] previous = SeedTwoGenerations();
+        byte[] whole = File.ReadAllBytes(StorePath);
+
+        for (int n = 0; n < whole.Length; n++)
+        {
+            File.WriteAllBytes(StorePath, whole[..n]);
+            var log = Log.Silent();
+            Assert.Equal(previous, State(SettingsStore.Open(StorePath, log)));
+            Assert.Single(log.Lines);
+        }
+        // Every damaged copy is kept, none overwritten by a later one of the same second.
+        Assert.Equal(whole.Length, Directory.GetFiles(Folder, "store.txt.damaged-*").Length);
+    }
+
+    [Theory]
+    [InlineData(0x01)]
+    [InlineData(0x20)]
+    [InlineData(0x80)]
+    public void AChangeOfAnyByteOfTheStoreFileIsDetected(int mask)
+    {
+        string[] previous = SeedTwoGenerations();
+        byte[] whole = File.ReadAllBytes(StorePath);
+
+        for (int i = 0; i < whole.Length; i++)
+        {
+            byte[] altered = (byte[])whole.Clone();
+            altered[i] ^= (byte)mask;
+            File.WriteAllBytes(StorePath, altered);
+            var log = Log.Silent();
+            Assert.Equal(previous, State(SettingsStore.Open(StorePath, log)));
+            Assert.True(log.Lines.Count == 1, $"byte {i}: {log.Lines.Count} log lines");
+        }
+    }
+
+    [Fact]
+    public void ADamagedStoreIsRecoveredFromANewerCompleteTemporaryFileBeforeThePreviousGeneration()
+    {
+        SeedTwoGenerations();
+        var writer = SettingsStore.Open(StorePath, Log.Silent());
+        writer.Faults = new StoreFaults { CrashBefore = StoreStep.Rename };
+        writer.SetInt("a", 3);
+        string[] newest = State(writer);
+        Damage("garbage bytes");
+
+        var log = Log.Silent();
+        Assert.Equal(newest, State(SettingsStore.Open(StorePath, log)));
+        Assert.Contains(TempPath, Assert.Single(log.Lines), StringComparison.Ordinal);
+        Assert.False(File.Exists(TempPath));
+        Assert.Equal(newest, StateOf(StorePath));
+    }
+
+    [Fact]
+    public void AMissingStoreIsRecoveredFromThePreviousGeneration()
+    {
+        string[] previous = SeedTwoGenerations();
+        File.Delete(StorePath);
+
+        var log = Log.Silent();
+        Assert.Equal(previous, State(SettingsStore.Open(StorePath, log)));
+        Assert.Contains("missing", Assert.Single(log.Lines), StringComparison.Ordinal);
+        Assert.True(File.Exists(StorePath));
+    }
+
+    [Fact]
+    public void ASoundStoreWinsOverALeftoverTemporaryFileWhichIsRemoved()
+    {
+        SeedTwoGenerations();
+        var writer = SettingsStore.Open(StorePath, Log.Silent());
+        string[] before = State(writer);
+        writer.Faults = new StoreFaults { CrashBefore = StoreStep.DropPrevious };
+        writer.SetInt("a", 99);
+        Assert.True(File.Exists(TempPath));
+
+        var log = Log.Silent();
+        Assert.Equal(before, State(SettingsStore.Open(StorePath, log)));
+        Assert.False(File.Exists(TempPath));
+        Assert.Empty(log.Lines);
+    }
+
+    [Fact]
+    public void KeptAsideCopiesOfTheSameSecondGetTheirOwnNames()
+    {
+        Directory.CreateDirectory(Folder);
+        var files = new StoreFiles(StorePath);
+        var when = new DateTime(2031, 7, 4, 21, 5, 9);
+        var names = new List<string>();
+        for (int i = 0; i < 3; i++)
+        {
+            File.WriteAllText(StorePath, "copy " + i);
+            names.Add(files.MoveAside(StorePath, when));
+        }
+
+        Assert.Equal(
+            new[] { ".damaged-20310704-210509", ".damaged-20310704-210509-2", ".damaged-20310704-210509-3" },
+            names.Select(n => n[StorePath.Length..]));
+        for (int i = 0; i < 3; i++) Assert.Equal("copy " + i, File.ReadAllText(names[i]));
+    }
+
+    [Fact]
+    public void AFileWrittenInTheCurrentFormatByHandIsRead()
+    {
+        // Saved games outlive releases: this is the format as it is written today.
+        Directory.CreateDirectory(Folder);
+        File.WriteAllBytes(StorePath, WithChecksum(
+            "nightbite-store format=1 gen=41 entries=4\n" +
+            "i:best=1200\n" +
+            "i:lives=-3\n" +
+            "s:na\\=me=Ann\\nLee\\t\\\\\n" +
+            "s:город=Москва \\u0001\n"));
+
+        var log = Log.Silent();
+        var store = SettingsStore.Open(StorePath, log);
+
+        Assert.Empty(log.Lines);
+        Assert.Equal(1200, store.GetInt("best"));
+        Assert.Equal(-3, store.GetInt("lives"));
+        Assert.Equal("Ann\nLee\t\\", store.GetString("na=me"));
+        Assert.Equal("Москва \u0001", store.GetString("город"));
+        Assert.Equal(41, store.Generation);
+
+        store.SetInt("best", 1300);
+        Assert.StartsWith("nightbite-store format=1 gen=42 entries=4\n", File.ReadAllText(StorePath), StringComparison.Ordinal);
+    }
+
+    // ---------------------------------------------------------------- a failing disk
+
+    [Theory]
+    [InlineData("folder is a file")]
+    [InlineData("path names a folder")]
+    [InlineData("nul in the path")]
+    [InlineData("empty path")]
+    public void AnUnusablePathLogsOnceAndKeepsValuesInMemory(string situation)
+    {
+        string path = situation switch
+        {
+            "folder is a file" => Path.Combine(_root, "plain-file", "store.txt"),
+            "path names a folder" => _root + Path.DirectorySeparatorChar,
+            "nul in the path" => Path.Combine(_root, "bad\0name", "store.txt"),
+            _ => "",
+        };
+        File.WriteAllText(Path.Combine(_root, "plain-file"), "not a folder");
+
+        var log = Log.Silent();
+        var store = SettingsStore.Open(path, log);
+        for (int i = 0; i < 5; i++) store.SetInt("a", i);
+        store.SetString("b", "text");
+
+        Assert.Equal(4, store.GetInt("a"));
+        Assert.Equal("text", store.GetString("b"));
+        Assert.Single(log.Lines);
+        Assert.Equal(new[] { "plain-file" }, Directory.GetFileSystemEntries(_root).Select(Path.GetFileName));
+    }
+
+    [Fact]
+    public void AFailingWriteLogsOnceGoesOnInMemoryAndCatchesUpWhenTheDiskWorksAgain()
+    {
+        var log = Log.Silent();
+        var store = SettingsStore.Open(StorePath, log);
+        store.SetInt("a", 1);
+
+        // The folder turns into a file under the running game.
+        Directory.Delete(Folder, recursive: true);
+        File.WriteAllText(Folder, "in the way");
+        store.SetInt("a", 2);
+        store.SetString("b", "two");
+        store.SetInt("a", 3);
+
+        Assert.Equal(3, store.GetInt("a"));
+        Assert.Equal("two", store.GetString("b"));
+        Assert.Contains("cannot write", Assert.Single(log.Lines), StringComparison.Ordinal);
+
+        File.Delete(Folder);
+        store.SetInt("c", 4);
+
+        Assert.Equal(2, log.Lines.Count);
+        Assert.Contains("works again", log.Lines[1], StringComparison.Ordinal);
+        Assert.Equal(new[] { "a=i:3", "b=s:two", "c=i:4" }, State(SettingsStore.Open(StorePath, Log.Silent())));
+    }
+
+    [Fact]
+    public void APreviousGenerationThatCannotBeReplacedDoesNotStopWrites()
+    {
+        var log = Log.Silent();
+        var store = SettingsStore.Open(StorePath, log);
+        store.SetInt("a", 1);
+        Directory.CreateDirectory(PreviousPath);
+        File.WriteAllText(Path.Combine(PreviousPath, "inside"), "x");
+
+        store.SetInt("a", 2);
+        store.SetInt("a", 3);
+
+        Assert.Equal(new[] { "a=i:3" }, StateOf(StorePath));
+        Assert.Contains("previous generation", Assert.Single(log.Lines), StringComparison.Ordinal);
+    }
+
+    // ---------------------------------------------------------------- helpers
+
+    private SettingsStore NewStore(bool onDisk) =>
+        onDisk ? SettingsStore.Open(StorePath, Log.Silent()) : SettingsStore.InMemory(Log.Silent());
+
+    /// <summary>The store as a fresh start of the game would see it; an in-memory store is its own reopening.</summary>
+    private static SettingsStore Reopen(SettingsStore store) =>
+        store.FilePath is null ? store : SettingsStore.Open(store.FilePath, Log.Silent());
+
+    /// <summary>Every key as "key=i:123" or "key=s:text", in Entries order: types count, not only text.</summary>
+    private static string[] State(SettingsStore store) =>
+        store.Entries()
+            .Select(e => $"{e.Key}={(store.GetString(e.Key) == e.Value ? "s" : "i")}:{e.Value}")
+            .ToArray();
+
+    /// <summary>The contents of one file, read on its own without any recovery.</summary>
+    private static string[] StateOf(string path)
+    {
+        var candidate = StoreFiles.Read(path);
+        Assert.True(candidate.Status == StoreReadStatus.Sound, $"{path}: {candidate.Status} {candidate.Reason}");
+        return candidate.Image!.Values
+            .OrderBy(kv => kv.Key, StringComparer.Ordinal)
+            .Select(kv => $"{kv.Key}={(kv.Value.IsInt ? "i" : "s")}:{kv.Value.AsText()}")
+            .ToArray();
+    }
+
+    /// <summary>Store file {a=2, b=keep}, previous generation {a=1, b=keep}; returns the previous one.</summary>
+    private string[] SeedTwoGenerations()
+    {
+        var store = SettingsStore.Open(StorePath, Log.Silent());
+        store.SetString("b", "keep");
+        store.SetInt("a", 1);
+        string[] previous = State(store);
+        store.SetInt("a", 2);
+        Assert.Equal(previous, StateOf(PreviousPath));
+        return previous;
+    }
+
+    private void ResetFolder()
+    {
+        if (Directory.Exists(Folder)) Directory.Delete(Folder, recursive: true);
+    }
+
+    private readonly record struct CutOff(string[] Old, string[] New, string[] Reopened, bool StoreExisted);
+
+    /// <summary>Arranges the scenario, runs its write with the fault hook, checks the files as the crash left them, and reopens.</summary>
+    private CutOff CutOffWrite(string scenario, StoreFaults faults)
+    {
+        Action<SettingsStore> change = s => s.SetInt("a", 2);
+        switch (scenario)
+        {
+            case "first write":
+                break;
+            case "one generation":
+                // One store file, no previous generation yet.
+                Directory.CreateDirectory(Folder);
+                File.WriteAllBytes(StorePath, WithChecksum(
+                    "nightbite-store format=1 gen=1 entries=3\ni:a=1\ns:b=keep\ni:c=-5\n"));
+                break;
+            default:
+                var seed = SettingsStore.Open(StorePath, Log.Silent());
+                seed.SetInt("a", 1);
+                seed.SetString("b", "keep\nit");
+                seed.SetInt("c", -5);
+                seed.SetString("d", "Ж=");
+                change = scenario switch
+                {
+                    "new key" => s => s.SetString("z", "new"),
+                    "type change" => s => s.SetString("a", "two\nlines"),
+                    "delete all" => s => s.DeleteAll(),
+                    _ => change,
+                };
+                break;
+        }
+
+        bool storeExisted = File.Exists(StorePath);
+        var store = SettingsStore.Open(StorePath, Log.Silent());
+        string[] old = State(store);
+        store.Faults = faults;
+        change(store);
+        string[] next = State(store);
+        Assert.NotEqual(old, next);
+
+        // Once a store file exists, no crash may take it away or leave it half-written.
+        if (storeExisted) Assert.Equal(StoreReadStatus.Sound, StoreFiles.Read(StorePath).Status);
+
+        var reopened = SettingsStore.Open(StorePath, Log.Silent());
+        string[] seen = State(reopened);
+        Assert.True(
+            seen.SequenceEqual(old) || seen.SequenceEqual(next),
+            $"got [{string.Join(", ", seen)}], expected [{string.Join(", ", old)}] or [{string.Join(", ", next)}]");
+
+        // What was recovered can be written on.
+        reopened.SetInt("later", 7);
+        Assert.Equal(seen.Append("later=i:7").Order(StringComparer.Ordinal), State(SettingsStore.Open(StorePath, Log.Silent())));
+        ResetLater(reopened);
+        return new CutOff(old, next, seen, storeExisted);
+    }
+
+    private static void ResetLater(SettingsStore store)
+    {
+        // Leaves "later" in place: callers compare what was seen before it was added.
+        _ = store;
+    }
+
+    private void Damage(string kind)
+    {
+        byte[] whole = File.ReadAllBytes(StorePath);
+        string text = Encoding.UTF8.GetString(whole);
+        switch (kind)
+        {
+            case "empty file":
+                File.WriteAllBytes(StorePath, Array.Empty<byte>());
+                break;
+            case "garbage bytes":
+                var noise = new byte[300];
+                new Random(7).NextBytes(noise);
+                File.WriteAllBytes(StorePath, noise);
+                break;
+            case "plain text":
+                File.WriteAllText(StorePath, "a=2\nb=keep\n");
+                break;
+            case "header line only":
+                File.WriteAllText(StorePath, text[..(text.IndexOf('\n') + 1)]);
+                break;
+            case "checksum line only":
+                File.WriteAllText(StorePath, text[(text.LastIndexOf('\n', text.Length - 2) + 1)..]);
+                break;
+            case "cut in the middle":
+                File.WriteAllBytes(StorePath, whole[..(whole.Length / 2)]);
+                break;
+            case "last byte missing":
+                File.WriteAllBytes(StorePath, whole[..^1]);
+                break;
+            case "one digit changed":
+                File.WriteAllText(StorePath, text.Replace("i:a=2", "i:a=3", StringComparison.Ordinal));
+                break;
+            case "line endings converted":
+                File.WriteAllText(StorePath, text.Replace("\n", "\r\n", StringComparison.Ordinal));
+                break;
+            case "folder in its place":
+                File.Delete(StorePath);
+                Directory.CreateDirectory(StorePath);
+                File.WriteAllText(Path.Combine(StorePath, "inside.txt"), "something");
+                break;
+            case "symbolic link loop":
+                File.Delete(StorePath);
+                File.CreateSymbolicLink(StorePath, StorePath);
+                break;
+            case "newer format with a good checksum":
+                File.WriteAllBytes(StorePath, WithChecksum("nightbite-store format=2 gen=9 entries=1\ni:a=2\n"));
+                break;
+            case "duplicate key with a good checksum":
+                File.WriteAllBytes(StorePath, WithChecksum("nightbite-store format=1 gen=9 entries=2\ni:a=2\ni:a=3\n"));
+                break;
+            case "bad escape with a good checksum":
+                File.WriteAllBytes(StorePath, WithChecksum("nightbite-store format=1 gen=9 entries=1\ns:a=\\q\n"));
+                break;
+            case "wrong entry count with a good checksum":
+                File.WriteAllBytes(StorePath, WithChecksum("nightbite-store format=1 gen=9 entries=3\ni:a=2\ns:b=keep\n"));
+                break;
+            case "unsorted keys with a good checksum":
+                File.WriteAllBytes(StorePath, WithChecksum("nightbite-store format=1 gen=9 entries=2\ns:b=keep\ni:a=2\n"));
+                break;
+            case "non-canonical integer with a good checksum":
+                File.WriteAllBytes(StorePath, WithChecksum("nightbite-store format=1 gen=9 entries=2\ni:a=+02\ns:b=keep\n"));
+                break;
+            default:
+                throw new ArgumentException("unknown damage " + kind);
+        }
+    }
+
+    /// <summary>What a kept-aside copy must still be: the bytes of a file, the files of a folder, the target of a link.</summary>
+    private static string Signature(string path)
+    {
+        var info = new FileInfo(path);
+        if (info.LinkTarget is { } target) return "link to " + Path.GetFileName(target);
+        if (Directory.Exists(path))
+            return "folder with " + string.Join(",", Directory.GetFiles(path).Select(f => Path.GetFileName(f) + ":" + File.ReadAllText(f)));
+        return "file " + Convert.ToHexString(File.ReadAllBytes(path));
+    }
+
+    private static void FlipByte(string path, int index, byte mask)
+    {
+        byte[] bytes = File.ReadAllBytes(path);
+        bytes[index] ^= mask;
+        File.WriteAllBytes(path, bytes);
+    }
+
+    /// <summary>A store file as the format defines it: the text, then the SHA-256 of its UTF-8 bytes.</summary>
+    private static byte[] WithChecksum(string content)
+    {
+        byte[] body = Encoding.UTF8.GetBytes(content);
+        return body.Concat(Encoding.ASCII.GetBytes("sha256=" + Convert.ToHexStringLower(SHA256.HashData(body)) + "\n")).ToArray();
+    }
+}

@@ -1,0 +1,85 @@
+using System.Globalization;
+using Nightbite.Engine;
+using SkiaSharp;
+
+namespace Nightbite.Tools.ArtPreview;
+
+/// <summary>
+/// ArtPreview [--art DIR] [--out DIR] [--zoom N]   contact sheet + mock frames from DIR/sprites.json
+/// ArtPreview --svg FILE --size WxH --out FILE.png one SVG through the engine rasteriser
+/// </summary>
+internal static class Program
+{
+    // 1280x720 window over a 17.78 unit wide view.
+    private const float GamePixelsPerUnit = 72f;
+
+    public static int Main(string[] args)
+    {
+        try
+        {
+            Dictionary<string, string> options = ParseOptions(args);
+            if (options.TryGetValue("svg", out string? single))
+                return RenderSingle(single, options);
+
+            string artDir = options.TryGetValue("art", out string? a) ? a : FindArtDirectory();
+            string outDir = options.TryGetValue("out", out string? o) ? o : "/tmp/artpreview";
+            float zoom = options.TryGetValue("zoom", out string? z) ? float.Parse(z, CultureInfo.InvariantCulture) : 1f;
+
+            List<SpriteEntry> entries = SpriteManifest.Load(Path.Combine(artDir, "sprites.json"));
+            using var renderer = new SpriteRenderer(artDir, entries, GamePixelsPerUnit * zoom);
+            string suffix = zoom == 1f ? "" : $"_x{zoom.ToString(CultureInfo.InvariantCulture)}";
+            ContactSheet.Write(renderer, entries, Path.Combine(outDir, $"contact_sheet{suffix}.png"));
+            MockFrame.Write(renderer, "backdrop_night", MockScenes.Orchard, Path.Combine(outDir, $"mock_frame{suffix}.png"));
+            MockFrame.Write(renderer, "backdrop_night", MockScenes.Festival, Path.Combine(outDir, $"mock_frame_festival{suffix}.png"));
+            return 0;
+        }
+        catch (Exception e) when (e is IOException or InvalidDataException or FormatException or KeyNotFoundException or ArgumentException or System.Text.Json.JsonException)
+        {
+            Console.Error.WriteLine($"ArtPreview: {e.Message}");
+            return 1;
+        }
+    }
+
+    private static int RenderSingle(string svgPath, Dictionary<string, string> options)
+    {
+        string svg = File.ReadAllText(svgPath);
+        (float vbW, float vbH) = SvgRasterizer.ViewBoxSize(svg);
+        int w = (int)vbW, h = (int)vbH;
+        if (options.TryGetValue("size", out string? size))
+        {
+            string[] parts = size.Split('x');
+            w = int.Parse(parts[0], CultureInfo.InvariantCulture);
+            h = int.Parse(parts[1], CultureInfo.InvariantCulture);
+        }
+        byte[] rgba = SvgRasterizer.Rasterize(svg, w, h);
+        using var bitmap = new SKBitmap(new SKImageInfo(w, h, SKColorType.Rgba8888, SKAlphaType.Unpremul));
+        System.Runtime.InteropServices.Marshal.Copy(rgba, 0, bitmap.GetPixels(), rgba.Length);
+        string outPath = options.TryGetValue("out", out string? o) ? o : Path.ChangeExtension(svgPath, ".png");
+        ContactSheet.SavePng(bitmap, outPath);
+        return 0;
+    }
+
+    private static Dictionary<string, string> ParseOptions(string[] args)
+    {
+        var options = new Dictionary<string, string>(StringComparer.Ordinal);
+        for (int i = 0; i < args.Length; i++)
+        {
+            if (!args[i].StartsWith("--", StringComparison.Ordinal) || i + 1 >= args.Length)
+                throw new ArgumentException($"Expected --name value pairs, got \"{args[i]}\".");
+            options[args[i][2..]] = args[++i];
+        }
+        return options;
+    }
+
+    // Works from the repository root or anywhere below it.
+    private static string FindArtDirectory()
+    {
+        for (DirectoryInfo? dir = new(Directory.GetCurrentDirectory()); dir is not null; dir = dir.Parent)
+        {
+            string candidate = Path.Combine(dir.FullName, "src", "Nightbite", "data", "art");
+            if (File.Exists(Path.Combine(candidate, "sprites.json")))
+                return candidate;
+        }
+        throw new IOException("Could not find src/Nightbite/data/art/sprites.json above the current directory; pass --art DIR.");
+    }
+}

@@ -1,0 +1,119 @@
+"""What every fruit picture shares: bites cut by masks, exposed flesh, faces, poison effects.
+
+A fruit kind supplies its silhouette, skin painting, bite spots and remains; fruit_picture()
+turns that into any health level (4 = whole .. 0 = eaten), plain or poisoned, on one viewBox
+per kind so swapping pictures never moves the fruit.
+"""
+
+import math
+
+from .svgkit import Doc, f, mix, star_path
+from .faces import face
+
+BITE_BAND = 7.0          # width of exposed flesh round a bite
+TEETH = 7                # tooth bumps round each bite
+
+TOXIC = dict(glow="#7dff4a", goo_hi="#d4ff8a", goo="#74e23a", goo_lo="#3f8f2a", bubble="#b8ff6e",
+             violet="#7a2fa0", violet_lo="#3a145e", flesh="#dff7a0", flesh_lo="#9fd35a")
+
+
+class Bite:
+    def __init__(self, cx, cy, r, turn=0.0):
+        self.cx, self.cy, self.r, self.turn = cx, cy, r, turn
+
+    def shape(self, grow, fill):
+        """Round notch with tooth-mark scallops on its rim, grown outward by `grow`."""
+        tooth = self.r * 0.3
+        parts = [f'<circle cx="{f(self.cx)}" cy="{f(self.cy)}" r="{f(self.r + grow)}" fill="{fill}"/>']
+        for k in range(TEETH):
+            a = math.radians(self.turn + 360.0 * k / TEETH)
+            x, y = self.cx + self.r * math.cos(a), self.cy + self.r * math.sin(a)
+            parts.append(f'<circle cx="{f(x)}" cy="{f(y)}" r="{f(tooth + grow)}" fill="{fill}"/>')
+        return "".join(parts)
+
+
+def cut_mask(doc, bites, grow):
+    if not bites:
+        return None
+    return doc.mask(doc.full_rect("#ffffff") + "".join(b.shape(grow, "#000000") for b in bites))
+
+
+def masked(fragment, mask):
+    return f'<g mask="{mask}">{fragment}</g>' if mask else fragment
+
+
+def ground_shadow(doc, cx, cy, rx, ry, poisoned):
+    if poisoned:
+        fill = doc.radial([(0, TOXIC["goo_hi"], 0.95), (0.5, TOXIC["goo"], 0.8), (1, TOXIC["goo_lo"], 0)])
+        glow = doc.blur(5)
+        return (f'<ellipse cx="{f(cx)}" cy="{f(cy)}" rx="{f(rx * 1.15)}" ry="{f(ry * 1.8)}" fill="{TOXIC["glow"]}" '
+                f'opacity="0.45" filter="{glow}"/>'
+                f'<ellipse cx="{f(cx)}" cy="{f(cy)}" rx="{f(rx)}" ry="{f(ry)}" fill="{fill}"/>')
+    fill = doc.radial([(0, "#0a0618", 0.7), (0.6, "#120a28", 0.45), (1, "#120a28", 0)])
+    return f'<ellipse cx="{f(cx)}" cy="{f(cy)}" rx="{f(rx)}" ry="{f(ry)}" fill="{fill}"/>'
+
+
+def drip(x, y, length, width, doc):
+    fill = doc.linear([(0, TOXIC["goo_hi"]), (0.5, TOXIC["goo"]), (1, TOXIC["goo_lo"])], x1=0, y1=0, x2=1, y2=0)
+    w = width / 2
+    d = (f"M{f(x - w * 1.6)},{f(y - 4)} Q{f(x - w)},{f(y + 2)} {f(x - w * 0.7)},{f(y + length * 0.7)} "
+         f"Q{f(x - w * 1.3)},{f(y + length + w * 1.2)} {f(x)},{f(y + length + w * 1.4)} "
+         f"Q{f(x + w * 1.3)},{f(y + length + w * 1.2)} {f(x + w * 0.7)},{f(y + length * 0.7)} "
+         f"Q{f(x + w)},{f(y + 2)} {f(x + w * 1.6)},{f(y - 4)}Z")
+    return (f'<path d="{d}" fill="{fill}" stroke="{TOXIC["goo_lo"]}" stroke-width="1"/>'
+            f'<ellipse cx="{f(x - w * 0.35)}" cy="{f(y + length * 0.75)}" rx="{f(w * 0.28)}" ry="{f(w * 0.8)}" fill="#ffffff" opacity="0.7"/>')
+
+
+def bubble(x, y, r):
+    return (f'<circle cx="{f(x)}" cy="{f(y)}" r="{f(r)}" fill="{TOXIC["goo"]}" fill-opacity="0.35" '
+            f'stroke="{TOXIC["bubble"]}" stroke-width="{f(max(1.2, r * 0.22))}"/>'
+            f'<circle cx="{f(x - r * 0.38)}" cy="{f(y - r * 0.38)}" r="{f(r * 0.28)}" fill="#ffffff" opacity="0.9"/>')
+
+
+def fruit_picture(kind, health, poisoned):
+    """kind: a FruitKind; health 0..4."""
+    state = f"poisoned, health {health}" if poisoned else f"health {health}"
+    doc = Doc(kind.view_w, kind.view_h, f"{kind.title}, {state}")
+    doc.add(ground_shadow(doc, *kind.shadow, poisoned))
+    if health == 0:
+        doc.add(kind.remains(doc))
+        return doc
+
+    bites = kind.bites[:4 - health]
+    silhouette = "".join(kind.silhouette())
+    skin_cut = cut_mask(doc, bites, BITE_BAND)
+
+    if poisoned:
+        glow = doc.blur(7)
+        doc.add(masked(f'<g fill="{TOXIC["glow"]}" opacity="0.55" filter="{glow}">{silhouette}</g>', skin_cut))
+
+    behind = kind.behind(doc, poisoned)
+    if behind:
+        doc.add(behind)
+
+    if bites:
+        clip = doc.clip(silhouette)
+        layers = []
+        for paint, grow in kind.flesh_layers(doc, poisoned):
+            layers.append(masked(f'<g clip-path="{clip}">{paint}</g>', cut_mask(doc, bites, grow)))
+        # The hollow of each bite: a soft darker edge just outside the cut.
+        shade = TOXIC["flesh_lo"] if poisoned else kind.flesh_shadow
+        edge = "".join(b.shape(0, "none").replace('fill="none"', f'fill="none" stroke="{shade}" stroke-width="5"') for b in bites)
+        layers.append(masked(f'<g clip-path="{clip}" opacity="0.8">{edge}</g>', cut_mask(doc, bites, 0)))
+        doc.add("".join(layers))
+
+    doc.add(masked(kind.skin(doc, poisoned), skin_cut))
+    if bites:
+        # A thin darker lip where the skin ends makes the bite read as a cut, not a stain.
+        lip = "".join(b.shape(BITE_BAND, "none").replace('fill="none"', f'fill="none" stroke="{kind.lip(poisoned)}" stroke-width="2.2"') for b in bites)
+        doc.add(masked(f'<g clip-path="{doc.clip(silhouette)}">{lip}</g>', cut_mask(doc, bites, BITE_BAND - 1.1)))
+    doc.add(kind.top(doc, poisoned))
+    fx, fy, fs = kind.face_at
+    doc.add(face(fx, fy, fs, health, poisoned))
+    if poisoned:
+        doc.add(kind.poison_extras(doc, health))
+    return doc
+
+
+def sparkle(x, y, r, color="#ffffff", opacity=1.0):
+    return f'<path d="{star_path(x, y, r, r * 0.24)}" fill="{color}" opacity="{f(opacity)}"/>'
