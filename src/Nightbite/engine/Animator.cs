@@ -50,9 +50,9 @@ public sealed class Animator : Component
         ShowFrame();
     }
 
-    protected internal override void OnCreate() => _renderer = GetComponent<SpriteRenderer>();
+    protected override void OnCreate() => _renderer = GetComponent<SpriteRenderer>();
 
-    protected internal override void OnFrame()
+    protected override void OnFrame()
     {
         if (!Enabled || _current is null) return;
         foreach (var t in _transitions)

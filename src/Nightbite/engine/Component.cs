@@ -41,13 +41,22 @@ public abstract class Component
     /// <summary>True while the object is alive and active in the hierarchy.</summary>
     public bool IsLive => _sceneObject is { IsDestroyed: false, ActiveInHierarchy: true };
 
-    protected internal virtual void OnCreate() { }
-    protected internal virtual void OnStart() { }
-    protected internal virtual void OnTapped(Touch touch) { }
-    protected internal virtual void OnPhysicsStep() { }
-    protected internal virtual void OnTriggerContact(Collider other) { }
-    protected internal virtual void OnFrame() { }
-    protected internal virtual void OnDestroyed() { }
+    protected virtual void OnCreate() { }
+    protected virtual void OnStart() { }
+    protected virtual void OnTapped(Touch touch) { }
+    protected virtual void OnPhysicsStep() { }
+    protected virtual void OnTriggerContact(Collider other) { }
+    protected virtual void OnFrame() { }
+    protected virtual void OnDestroyed() { }
+
+    // The runtime's way in; the calls above stay protected so that every game class overrides them the same way.
+    internal void CallCreate() => OnCreate();
+    internal void CallStart() => OnStart();
+    internal void CallTapped(Touch touch) => OnTapped(touch);
+    internal void CallPhysicsStep() => OnPhysicsStep();
+    internal void CallTriggerContact(Collider other) => OnTriggerContact(other);
+    internal void CallFrame() => OnFrame();
+    internal void CallDestroyed() => OnDestroyed();
 
     public T? GetComponent<T>() where T : class => SceneObject.GetComponent<T>();
 

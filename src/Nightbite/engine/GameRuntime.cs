@@ -136,7 +136,7 @@ public sealed class GameRuntime
     {
         if (c.Created || c.Removed) return;
         c.Created = true;
-        try { c.OnCreate(); }
+        try { c.CallCreate(); }
         catch (Exception e) when (!ThrowComponentErrors) { Report(c, "OnCreate", e); }
     }
 
@@ -265,7 +265,7 @@ public sealed class GameRuntime
             {
                 var c = _frameComponents[i];
                 if (!c.Started || c.Removed || !c.IsLive) continue;
-                try { c.OnFrame(); }
+                try { c.CallFrame(); }
                 catch (Exception e) when (!ThrowComponentErrors) { Report(c, "OnFrame", e); }
             }
             // 4. routines
@@ -289,7 +289,7 @@ public sealed class GameRuntime
         {
             var c = _physicsComponents[i];
             if (!c.Started || c.Removed || !c.IsLive) continue;
-            try { c.OnPhysicsStep(); }
+            try { c.CallPhysicsStep(); }
             catch (Exception e) when (!ThrowComponentErrors) { Report(c, "OnPhysicsStep", e); }
         }
         Physics.Step();
@@ -323,7 +323,7 @@ public sealed class GameRuntime
         {
             if (c.Removed || !c.IsLive) { _pendingStart.Add(c); continue; }
             c.Started = true;
-            try { c.OnStart(); }
+            try { c.CallStart(); }
             catch (Exception e) when (!ThrowComponentErrors) { Report(c, "OnStart", e); }
         }
         _startingNow.Clear();
@@ -343,7 +343,7 @@ public sealed class GameRuntime
             {
                 var c = comps[k];
                 if (!c.Started || c.Removed || !c.IsLive) continue;
-                try { c.OnTapped(touch); }
+                try { c.CallTapped(touch); }
                 catch (Exception e) when (!ThrowComponentErrors) { Report(c, "OnTapped", e); }
             }
         }
@@ -375,7 +375,7 @@ public sealed class GameRuntime
                 c.Removed = true;
                 if (c.Created)
                 {
-                    try { c.OnDestroyed(); }
+                    try { c.CallDestroyed(); }
                     catch (Exception e) when (!ThrowComponentErrors) { Report(c, "OnDestroyed", e); }
                 }
                 c.StopAllRoutines();

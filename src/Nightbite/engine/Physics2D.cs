@@ -134,7 +134,7 @@ public sealed class Physics2D
         {
             var c = comps[k];
             if (!c.Started || c.Removed || !c.IsLive) continue;
-            c.OnTriggerContact(other);
+            c.CallTriggerContact(other);
         }
     }
 

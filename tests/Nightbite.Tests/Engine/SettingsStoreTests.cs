@@ -189,7 +189,7 @@ public sealed class SettingsStoreTests : IDisposable
     };
 
     [Theory]
-    [MemberData(nameof(AwkwardText))]
+    [MemberData(nameof(AwkwardText), DisableDiscoveryEnumeration = true)]
     public void AnyKeyAndStringRoundTripsThroughTheFile(string key, string value)
     {
         var store = SettingsStore.Open(StorePath, Log.Silent());
@@ -319,13 +319,10 @@ public sealed class SettingsStoreTests : IDisposable
         store.SetString("s", "Text"); // ordinal, not case-blind
         Assert.True(probe.StepsRun.Count > before);
 
-        before = probe.StepsRun.Count;
         store.DeleteAll();
-        store.DeleteAll();            // the second one has nothing to remove
-        Assert.Equal(2 * (probe.StepsRun.Count - before) / 2, probe.StepsRun.Count - before);
         Assert.Empty(StateOf(StorePath));
         before = probe.StepsRun.Count;
-        store.DeleteAll();
+        store.DeleteAll();            // nothing left to remove
         Assert.Equal(before, probe.StepsRun.Count);
     }
 
@@ -341,13 +338,14 @@ public sealed class SettingsStoreTests : IDisposable
         "delete all",
     };
 
-    public static TheoryData<string, StoreStep?> CrashCases()
+    /// <summary>Every scenario with no crash and with a crash before each step (steps by name: the enum is internal).</summary>
+    public static TheoryData<string, string> CrashCases()
     {
-        var data = new TheoryData<string, StoreStep?>();
+        var data = new TheoryData<string, string>();
         foreach (string scenario in Scenarios)
         {
-            data.Add(scenario, null);
-            foreach (StoreStep step in Enum.GetValues<StoreStep>()) data.Add(scenario, step);
+            data.Add(scenario, NoCrash);
+            foreach (StoreStep step in Enum.GetValues<StoreStep>()) data.Add(scenario, step.ToString());
         }
         return data;
     }
@@ -361,8 +359,9 @@ public sealed class SettingsStoreTests : IDisposable
 
     [Theory]
     [MemberData(nameof(CrashCases))]
-    public void AWriteCutOffBeforeAnyStepLeavesTheOldOrTheNewContents(string scenario, StoreStep? crashBefore)
+    public void AWriteCutOffBeforeAnyStepLeavesTheOldOrTheNewContents(string scenario, string crashStep)
     {
+        StoreStep? crashBefore = Step(crashStep);
         var faults = new StoreFaults { CrashBefore = crashBefore };
         var outcome = CutOffWrite(scenario, faults);
 
@@ -444,13 +443,14 @@ public sealed class SettingsStoreTests : IDisposable
     }
 
     [Theory]
-    [InlineData(null)]
-    [InlineData(StoreStep.WriteTemp)]
-    [InlineData(StoreStep.SyncTemp)]
-    [InlineData(StoreStep.Rename)]
-    [InlineData(StoreStep.SyncFolder)]
-    public void RecoveringFromThePreviousGenerationSurvivesACrashOfItsOwnWrite(StoreStep? crashBefore)
+    [InlineData(NoCrash)]
+    [InlineData(nameof(StoreStep.WriteTemp))]
+    [InlineData(nameof(StoreStep.SyncTemp))]
+    [InlineData(nameof(StoreStep.Rename))]
+    [InlineData(nameof(StoreStep.SyncFolder))]
+    public void RecoveringFromThePreviousGenerationSurvivesACrashOfItsOwnWrite(string crashStep)
     {
+        StoreStep? crashBefore = Step(crashStep);
         string[] previous = SeedTwoGenerations();
         File.WriteAllText(StorePath, "garbage");
 
@@ -467,11 +467,12 @@ public sealed class SettingsStoreTests : IDisposable
     }
 
     [Theory]
-    [InlineData(null)]
-    [InlineData(StoreStep.Rename)]
-    [InlineData(StoreStep.SyncFolder)]
-    public void ACompleteTemporaryFileLeftByTheFirstWriteIsTakenAndSurvivesACrashWhileTakingIt(StoreStep? crashBefore)
+    [InlineData(NoCrash)]
+    [InlineData(nameof(StoreStep.Rename))]
+    [InlineData(nameof(StoreStep.SyncFolder))]
+    public void ACompleteTemporaryFileLeftByTheFirstWriteIsTakenAndSurvivesACrashWhileTakingIt(string crashStep)
     {
+        StoreStep? crashBefore = Step(crashStep);
         var writer = SettingsStore.Open(StorePath, Log.Silent());
         writer.Faults = new StoreFaults { CrashBefore = StoreStep.Rename };
         writer.SetString("first", "value");
@@ -598,12 +599,16 @@ public sealed class SettingsStoreTests : IDisposable
     [Fact]
     public void ADamagedStoreIsRecoveredFromANewerCompleteTemporaryFileBeforeThePreviousGeneration()
     {
-        SeedTwoGenerations();
+        string[] older = SeedTwoGenerations();
         var writer = SettingsStore.Open(StorePath, Log.Silent());
-        writer.Faults = new StoreFaults { CrashBefore = StoreStep.Rename };
+        // Cut off with the new contents complete in the temporary file and the previous generation untouched
+        // (later in the write the previous generation is a second name of the store file, damaged with it).
+        writer.Faults = new StoreFaults { CrashBefore = StoreStep.DropPrevious };
         writer.SetInt("a", 3);
         string[] newest = State(writer);
         Damage("garbage bytes");
+        Assert.Equal(older, StateOf(PreviousPath));
+        Assert.Equal(newest, StateOf(TempPath));
 
         var log = Log.Silent();
         Assert.Equal(newest, State(SettingsStore.Open(StorePath, log)));
@@ -758,6 +763,10 @@ public sealed class SettingsStoreTests : IDisposable
 
     // ---------------------------------------------------------------- helpers
 
+    private const string NoCrash = "no crash";
+
+    private static StoreStep? Step(string name) => name == NoCrash ? null : Enum.Parse<StoreStep>(name);
+
     private SettingsStore NewStore(bool onDisk) =>
         onDisk ? SettingsStore.Open(StorePath, Log.Silent()) : SettingsStore.InMemory(Log.Silent());
 
@@ -850,15 +859,10 @@ public sealed class SettingsStoreTests : IDisposable
 
         // What was recovered can be written on.
         reopened.SetInt("later", 7);
-        Assert.Equal(seen.Append("later=i:7").Order(StringComparer.Ordinal), State(SettingsStore.Open(StorePath, Log.Silent())));
-        ResetLater(reopened);
+        Assert.Equal(
+            seen.Append("later=i:7").Order(StringComparer.Ordinal),
+            State(SettingsStore.Open(StorePath, Log.Silent())).Order(StringComparer.Ordinal));
         return new CutOff(old, next, seen, storeExisted);
-    }
-
-    private static void ResetLater(SettingsStore store)
-    {
-        // Leaves "later" in place: callers compare what was seen before it was added.
-        _ = store;
     }
 
     private void Damage(string kind)

@@ -1,7 +1,7 @@
 """Apple: round red apple with a leaf; eaten, it leaves a core."""
 
 from .svgkit import f, smooth_closed, rim_lit, mix
-from .fruitkit import Bite, TOXIC, drip, bubble, sparkle
+from .fruitkit import Bite, TOXIC, POISON_SKIN, POISON_RIM, drip, bubble, sparkle
 
 _OUTLINE = [(100, 54), (122, 44), (150, 46), (172, 64), (182, 96), (177, 134), (161, 164), (137, 181),
             (117, 180), (100, 175), (83, 180), (63, 181), (39, 164), (23, 134), (18, 96), (28, 64),
@@ -14,7 +14,12 @@ class Apple:
     shadow = (100, 186, 72, 10)
     face_at = (100, 114, 1.0)
     flesh_shadow = "#d9ad62"
-    bites = [Bite(178, 84, 25, 10), Bite(22, 128, 24, 200), Bite(158, 166, 22, 60)]
+    bites = [Bite(176, 80, 30), Bite(22, 126, 28), Bite(156, 168, 26)]
+
+    # lower border of the poison glaze, with drips running down the cheeks
+    glaze_edge = [(10, 78), (22, 84), (28, 104), (31, 116), (36, 120), (41, 114), (44, 94), (54, 78), (70, 72),
+                  (84, 78), (100, 74), (118, 78), (132, 70), (146, 80), (152, 98), (154, 108), (159, 112),
+                  (164, 106), (166, 90), (178, 74), (192, 68)]
 
     def silhouette(self):
         return [f'<path d="{smooth_closed(_OUTLINE)}"/>']
@@ -34,8 +39,8 @@ class Apple:
 
     def skin(self, doc, poisoned):
         if poisoned:
-            stops = [(0, "#d6ff7a"), (0.28, "#7fd83c"), (0.62, "#7a2fa0"), (1, "#2e0f4e")]
-            rim = "#e4ffb0"
+            stops = POISON_SKIN
+            rim = POISON_RIM
         else:
             stops = [(0, "#ff8a6e"), (0.3, "#ee3a3e"), (0.7, "#b3163c"), (1, "#4e0e3e")]
             rim = "#ffc6dc"

@@ -10,26 +10,35 @@ import math
 from .svgkit import Doc, f, mix, star_path
 from .faces import face
 
-BITE_BAND = 7.0          # width of exposed flesh round a bite
-TEETH = 7                # tooth bumps round each bite
+BITE_BAND = 9.0          # width of exposed flesh round a bite
 
-TOXIC = dict(glow="#7dff4a", goo_hi="#d4ff8a", goo="#74e23a", goo_lo="#3f8f2a", bubble="#b8ff6e",
+TOXIC = dict(glow="#7dff4a", goo_hi="#e2ff9a", goo="#86f03e", goo_lo="#3f8f2a", bubble="#b8ff6e",
              violet="#7a2fa0", violet_lo="#3a145e", flesh="#dff7a0", flesh_lo="#9fd35a")
 
 
+# Every poisoned fruit wears the same violet skin under green goo, so the danger reads as one rule.
+POISON_SKIN = [(0, "#e2b8ff"), (0.25, "#a45be0"), (0.65, "#5f1f96"), (1, "#230843")]
+POISON_RIM = "#f0d8ff"
+
+
 class Bite:
-    def __init__(self, cx, cy, r, turn=0.0):
-        self.cx, self.cy, self.r, self.turn = cx, cy, r, turn
+    """A bite out of the fruit's edge at (cx, cy); `toward` is a point inside the fruit."""
+
+    def __init__(self, cx, cy, r, toward=(100, 110)):
+        self.cx, self.cy, self.r = cx, cy, r
+        self.dir = math.degrees(math.atan2(toward[1] - cy, toward[0] - cx))
+
+    def circles(self):
+        """Tooth scallops: overlapping round marks whose cusps point back into the bite."""
+        out = [(self.cx, self.cy, self.r * 0.78)]
+        for k, spread in enumerate((-66, -22, 22, 66)):
+            a = math.radians(self.dir + spread)
+            d = self.r * (0.5 if k in (1, 2) else 0.42)
+            out.append((self.cx + d * math.cos(a), self.cy + d * math.sin(a), self.r * 0.46))
+        return out
 
     def shape(self, grow, fill):
-        """Round notch with tooth-mark scallops on its rim, grown outward by `grow`."""
-        tooth = self.r * 0.3
-        parts = [f'<circle cx="{f(self.cx)}" cy="{f(self.cy)}" r="{f(self.r + grow)}" fill="{fill}"/>']
-        for k in range(TEETH):
-            a = math.radians(self.turn + 360.0 * k / TEETH)
-            x, y = self.cx + self.r * math.cos(a), self.cy + self.r * math.sin(a)
-            parts.append(f'<circle cx="{f(x)}" cy="{f(y)}" r="{f(tooth + grow)}" fill="{fill}"/>')
-        return "".join(parts)
+        return "".join(f'<circle cx="{f(x)}" cy="{f(y)}" r="{f(r + grow)}" fill="{fill}"/>' for x, y, r in self.circles())
 
 
 def cut_mask(doc, bites, grow):
@@ -102,7 +111,10 @@ def fruit_picture(kind, health, poisoned):
         layers.append(masked(f'<g clip-path="{clip}" opacity="0.8">{edge}</g>', cut_mask(doc, bites, 0)))
         doc.add("".join(layers))
 
-    doc.add(masked(kind.skin(doc, poisoned), skin_cut))
+    skin = kind.skin(doc, poisoned)
+    if poisoned:
+        skin += glaze(doc, kind.glaze_edge, silhouette)
+    doc.add(masked(skin, skin_cut))
     if bites:
         # A thin darker lip where the skin ends makes the bite read as a cut, not a stain.
         lip = "".join(b.shape(BITE_BAND, "none").replace('fill="none"', f'fill="none" stroke="{kind.lip(poisoned)}" stroke-width="2.2"') for b in bites)
@@ -113,6 +125,42 @@ def fruit_picture(kind, health, poisoned):
     if poisoned:
         doc.add(kind.poison_extras(doc, health))
     return doc
+
+
+def glaze(doc, edge, silhouette):
+    """Toxic goo poured over the top of the fruit: `edge` is its wavy lower border, left to right,
+    with drips as deep dips. Clipped to the fruit so it hugs the outline."""
+    x0, x1 = edge[0][0], edge[-1][0]
+    d = f"M{f(x0)},-10 L{f(x1)},-10 " + " ".join(f"L{f(x)},{f(y)}" for x, y in reversed(edge)) + "Z"
+    from .svgkit import smooth_open
+    wavy = smooth_open(edge, 1.0)
+    body = f"{wavy} L{f(x1)},-10 L{f(x0)},-10Z"
+    goo = doc.linear([(0, TOXIC["goo_hi"], 0.9), (0.6, TOXIC["goo"], 0.85), (1, TOXIC["goo_lo"], 0.9)], x1=0, y1=0, x2=0.2, y2=1)
+    clip = doc.clip(silhouette)
+    return (f'<g clip-path="{clip}">'
+            f'<path d="{body}" fill="{goo}"/>'
+            f'<path d="{wavy}" fill="none" stroke="{TOXIC["goo_lo"]}" stroke-width="2.4" opacity="0.8"/>'
+            f'<path d="{wavy}" fill="none" stroke="#ffffff" stroke-width="1.6" opacity="0.55" transform="translate(-1.5,-3)"/>'
+            f'</g>')
+
+
+def glaze_edge_along(top_y, x0, x1, depth, drips, step=10):
+    """Glaze border that follows a fruit's top edge `top_y(x)` at `depth` below it, with
+    drips given as (x, extra_length, half_width)."""
+    pts_ = []
+    x = x0
+    while x <= x1 + 0.01:
+        wave = 3.0 * math.sin(x * 0.21)
+        pts_.append((x, top_y(x) + depth + wave))
+        x += step
+    for dx, length, hw in drips:
+        base = top_y(dx) + depth
+        pts_ = [p for p in pts_ if abs(p[0] - dx) > hw * 1.6]
+        pts_ += [(dx - hw * 1.2, base), (dx - hw, base + length * 0.6), (dx - hw * 0.55, base + length + hw * 0.6),
+                 (dx, base + length + hw), (dx + hw * 0.55, base + length + hw * 0.6), (dx + hw, base + length * 0.6),
+                 (dx + hw * 1.2, base)]
+        pts_.sort(key=lambda p: p[0])
+    return pts_
 
 
 def sparkle(x, y, r, color="#ffffff", opacity=1.0):

@@ -2,9 +2,11 @@
 
 from .fruitkit import fruit_picture
 from .apple import Apple
+from .banana import Banana
+from .mandarin import Mandarin
 
 WIDTH_UNITS = 2.0
-KINDS = {"apple": Apple()}
+KINDS = {"banana": Banana(), "mandarin": Mandarin(), "apple": Apple()}
 
 
 def pictures():
