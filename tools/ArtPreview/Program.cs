@@ -6,7 +6,7 @@ namespace Nightbite.Tools.ArtPreview;
 
 /// <summary>
 /// ArtPreview [--art DIR] [--out DIR] [--zoom N]   contact sheet + mock frames from DIR/sprites.json
-/// ArtPreview --svg FILE --size WxH --out FILE.png one SVG through the engine rasteriser
+/// ArtPreview --svg A.svg[,B.svg...] [--size WxH] --out FILE.png  SVGs through the engine rasteriser, side by side
 /// </summary>
 internal static class Program
 {
@@ -40,23 +40,58 @@ internal static class Program
         }
     }
 
-    private static int RenderSingle(string svgPath, Dictionary<string, string> options)
+    // One or more SVGs (comma separated) side by side, each at --size, on the sheet colour;
+    // a single SVG with no --size keeps its transparency.
+    private static int RenderSingle(string svgPaths, Dictionary<string, string> options)
     {
-        string svg = File.ReadAllText(svgPath);
-        (float vbW, float vbH) = SvgRasterizer.ViewBoxSize(svg);
-        int w = (int)vbW, h = (int)vbH;
-        if (options.TryGetValue("size", out string? size))
+        string[] paths = svgPaths.Split(',', StringSplitOptions.RemoveEmptyEntries);
+        var pictures = new List<SKBitmap>();
+        try
         {
-            string[] parts = size.Split('x');
-            w = int.Parse(parts[0], CultureInfo.InvariantCulture);
-            h = int.Parse(parts[1], CultureInfo.InvariantCulture);
+            foreach (string path in paths)
+            {
+                string svg = File.ReadAllText(path);
+                (float vbW, float vbH) = SvgRasterizer.ViewBoxSize(svg);
+                int w = (int)vbW, h = (int)vbH;
+                if (options.TryGetValue("size", out string? size))
+                {
+                    string[] parts = size.Split('x');
+                    w = int.Parse(parts[0], CultureInfo.InvariantCulture);
+                    h = int.Parse(parts[1], CultureInfo.InvariantCulture);
+                }
+                byte[] rgba = SvgRasterizer.Rasterize(svg, w, h);
+                var bitmap = new SKBitmap(new SKImageInfo(w, h, SKColorType.Rgba8888, SKAlphaType.Unpremul));
+                System.Runtime.InteropServices.Marshal.Copy(rgba, 0, bitmap.GetPixels(), rgba.Length);
+                pictures.Add(bitmap);
+            }
+            string outPath = options.TryGetValue("out", out string? o) ? o : Path.ChangeExtension(paths[0], ".png");
+            if (pictures.Count == 1 && !options.ContainsKey("size"))
+            {
+                ContactSheet.SavePng(pictures[0], outPath);
+                return 0;
+            }
+            const int gap = 8;
+            using var strip = new SKBitmap(pictures.Sum(p => p.Width) + gap * (pictures.Count + 1),
+                pictures.Max(p => p.Height) + 2 * gap, SKColorType.Rgba8888, SKAlphaType.Premul);
+            using (var canvas = new SKCanvas(strip))
+            {
+                canvas.Clear(ContactSheet.Background);
+                int x = gap;
+                foreach (SKBitmap picture in pictures)
+                {
+                    using SKImage image = SKImage.FromBitmap(picture);
+                    canvas.DrawImage(image, x, gap);
+                    x += picture.Width + gap;
+                }
+            }
+            ContactSheet.SavePng(strip, outPath);
+            return 0;
         }
-        byte[] rgba = SvgRasterizer.Rasterize(svg, w, h);
-        using var bitmap = new SKBitmap(new SKImageInfo(w, h, SKColorType.Rgba8888, SKAlphaType.Unpremul));
-        System.Runtime.InteropServices.Marshal.Copy(rgba, 0, bitmap.GetPixels(), rgba.Length);
-        string outPath = options.TryGetValue("out", out string? o) ? o : Path.ChangeExtension(svgPath, ".png");
-        ContactSheet.SavePng(bitmap, outPath);
-        return 0;
+        finally
+        {
+            foreach (SKBitmap picture in pictures)
+                picture.Dispose();
+        }
     }
 
     private static Dictionary<string, string> ParseOptions(string[] args)

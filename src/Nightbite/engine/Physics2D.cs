@@ -17,6 +17,7 @@ public sealed class Physics2D
     private readonly List<(Collider A, Collider B)> _begun = new(64);
     private readonly uint[] _layerMask = new uint[32];
     private int _nextSerial;
+    private uint _pointQueryLayers = uint.MaxValue;
 
     internal Physics2D()
     {
@@ -38,6 +39,13 @@ public sealed class Physics2D
             _layerMask[layerA] &= ~(1u << layerB);
             _layerMask[layerB] &= ~(1u << layerA);
         }
+    }
+
+    /// <summary>Whether point queries (taps) can hit colliders of a layer; effects that pass over bats should not shield them.</summary>
+    public void SetLayerHitByPointQueries(int layer, bool hit)
+    {
+        if (hit) _pointQueryLayers |= 1u << layer;
+        else _pointQueryLayers &= ~(1u << layer);
     }
 
     internal void Add(Collider c)
@@ -69,7 +77,7 @@ public sealed class Physics2D
 
     /// <summary>
     /// The collider under a world point, or null. When several overlap the point, the one drawn on top wins
-    /// (smallest z), then the one created last.
+    /// (smallest z), then the one created last. Layers switched off for point queries are passed over.
     /// </summary>
     public Collider? OverlapPoint(Vector2 point)
     {
@@ -77,7 +85,7 @@ public sealed class Physics2D
         float bestZ = 0;
         foreach (var c in _all)
         {
-            if (!c.Participates) continue;
+            if (!c.Participates || (_pointQueryLayers & (1u << c.Layer)) == 0) continue;
             c.UpdateWorldShape();
             if (point.X < c.MinX || point.X > c.MaxX || point.Y < c.MinY || point.Y > c.MaxY) continue;
             if (!c.ContainsPoint(point)) continue;

@@ -227,9 +227,10 @@ public sealed class SettingsStore
         }
         catch (Exception e)
         {
-            // Writes keep trying (the folder may become usable), but quietly: this line already said it.
-            _failing = true;
-            _log.Line($"store: cannot use the folder {files.Folder} ({e.Message}); going on with the values in memory");
+            // Nothing was loaded, so nothing may be written either: should the folder come back later, a write
+            // of what memory holds would replace the player's values with a near-empty store.
+            _files = null;
+            _log.Line($"store: cannot use the folder {files.Folder} ({e.Message}); values are kept in memory only");
             return;
         }
 

@@ -15,5 +15,7 @@ public static class Layers
         physics.SetLayersTouch(Fruit, Fruit, false);
         physics.SetLayersTouch(Fruit, Effects, false);
         physics.SetLayersTouch(Effects, Effects, false);
+        // A skill burst passing over a bat must not catch the tap meant for the bat.
+        physics.SetLayerHitByPointQueries(Effects, false);
     }
 }

@@ -273,6 +273,7 @@ public sealed class SettingsStoreTests : IDisposable
         Assert.True(Directory.Exists(Folder));
         Assert.Empty(store.Entries());
         Assert.Empty(log.Lines);
+        Assert.True(store.UsesDisk);
         Assert.Equal(Path.GetFullPath(StorePath), store.FilePath);
     }
 
@@ -468,18 +469,20 @@ public sealed class SettingsStoreTests : IDisposable
 
     [Theory]
     [InlineData(NoCrash)]
+    [InlineData(nameof(StoreStep.WriteTemp))]
     [InlineData(nameof(StoreStep.Rename))]
     [InlineData(nameof(StoreStep.SyncFolder))]
-    public void ACompleteTemporaryFileLeftByTheFirstWriteIsTakenAndSurvivesACrashWhileTakingIt(string crashStep)
+    [InlineData(TempCut)]
+    public void ACompleteTemporaryFileLeftByTheFirstWriteIsTakenAndSurvivesACrashWhileTakingIt(string fault)
     {
-        StoreStep? crashBefore = Step(crashStep);
         var writer = SettingsStore.Open(StorePath, Log.Silent());
         writer.Faults = new StoreFaults { CrashBefore = StoreStep.Rename };
         writer.SetString("first", "value");
         Assert.False(File.Exists(StorePath));
 
         var log = Log.Silent();
-        var faults = new StoreFaults { CrashBefore = crashBefore };
+        // Taking it must not rewrite it: a crash in the middle of rewriting would lose the only copy.
+        var faults = fault == TempCut ? new StoreFaults { TruncateTempAt = 10 } : new StoreFaults { CrashBefore = Step(fault) };
         Assert.Equal(new[] { "first=s:value" }, State(SettingsStore.Open(StorePath, log, faults)));
         Assert.Single(log.Lines);
         Assert.Contains(".tmp", log.Lines[0], StringComparison.Ordinal);
@@ -618,6 +621,17 @@ public sealed class SettingsStoreTests : IDisposable
     }
 
     [Fact]
+    public void ATemporaryFileOlderThanThePreviousGenerationIsNotTaken()
+    {
+        string[] previous = SeedTwoGenerations();
+        File.WriteAllBytes(TempPath, WithChecksum("nightbite-store format=1 gen=1 entries=1\ns:stale=yes\n"));
+        Damage("empty file");
+
+        Assert.Equal(previous, State(SettingsStore.Open(StorePath, Log.Silent())));
+        Assert.False(File.Exists(TempPath));
+    }
+
+    [Fact]
     public void AMissingStoreIsRecoveredFromThePreviousGeneration()
     {
         string[] previous = SeedTwoGenerations();
@@ -715,8 +729,25 @@ public sealed class SettingsStoreTests : IDisposable
 
         Assert.Equal(4, store.GetInt("a"));
         Assert.Equal("text", store.GetString("b"));
+        Assert.False(store.UsesDisk);
         Assert.Single(log.Lines);
         Assert.Equal(new[] { "plain-file" }, Directory.GetFileSystemEntries(_root).Select(Path.GetFileName));
+    }
+
+    [Fact]
+    public void AStoreThatCouldNotLoadNeverWritesOverTheFileWhenItsFolderComesBack()
+    {
+        string[] saved = SeedTwoGenerations();
+        Directory.Move(Folder, Folder + ".away");
+        File.WriteAllText(Folder, "in the way");
+        var store = SettingsStore.Open(StorePath, Log.Silent());
+
+        File.Delete(Folder);
+        Directory.Move(Folder + ".away", Folder);
+        store.SetInt("a", 100);
+
+        Assert.Equal(saved, StateOf(PreviousPath));
+        Assert.Equal(new[] { "a=i:2", "b=s:keep" }, StateOf(StorePath));
     }
 
     [Fact]
@@ -764,6 +795,8 @@ public sealed class SettingsStoreTests : IDisposable
     // ---------------------------------------------------------------- helpers
 
     private const string NoCrash = "no crash";
+
+    private const string TempCut = "temporary file cut at byte 10";
 
     private static StoreStep? Step(string name) => name == NoCrash ? null : Enum.Parse<StoreStep>(name);
 
@@ -853,6 +886,7 @@ public sealed class SettingsStoreTests : IDisposable
 
         var reopened = SettingsStore.Open(StorePath, Log.Silent());
         string[] seen = State(reopened);
+        Assert.False(File.Exists(TempPath), "the next start leaves no temporary file behind");
         Assert.True(
             seen.SequenceEqual(old) || seen.SequenceEqual(next),
             $"got [{string.Join(", ", seen)}], expected [{string.Join(", ", old)}] or [{string.Join(", ", next)}]");

@@ -6,8 +6,8 @@ from .svgkit import f, smooth_closed, smooth_open, rim_lit, mix
 from .fruitkit import Bite, TOXIC, POISON_SKIN, POISON_RIM, drip, bubble, sparkle, glaze_edge_along
 
 # Centre line of the banana, a quadratic curve sagging in the middle (a lying "smile").
-_P0, _P1, _P2 = (10.0, 88.0), (92.0, 200.0), (190.0, 82.0)
-_THICK = 74.0
+_P0, _P1, _P2 = (10.0, 80.0), (86.0, 214.0), (186.0, 72.0)
+_THICK = 64.0
 _END = 0.9  # where the fruit narrows into its stalk
 
 
@@ -30,7 +30,11 @@ def _normal(t):
 def _half(t):
     # Pointed at the far tip, fullest a little right of centre, necking into the stalk.
     u = t / _END
-    return max(3.0, _THICK / 2 * math.sin(math.pi * (0.06 + 0.8 * u)) ** 0.55)
+    if u < 0.42:
+        k = math.sin(math.pi / 2 * (0.08 + 0.92 * u / 0.42)) ** 0.7
+    else:
+        k = 1 - 0.68 * ((u - 0.42) / 0.58) ** 1.8
+    return max(3.0, _THICK / 2 * k)
 
 
 def _edge(side, n=16):
@@ -75,10 +79,10 @@ def _bottom_y(x):
 class Banana:
     title = "Banana"
     view_w, view_h = 200, 200
-    shadow = (100, 184, 82, 10)
-    face_at = (96, 138, 0.95)
+    shadow = (98, 180, 84, 10)
+    face_at = (92, 142, 0.92)
     flesh_shadow = "#d8b86a"
-    bites = [Bite(14, 96, 26, toward=(60, 134)), Bite(150, 104, 22, toward=(140, 136)), Bite(40, 148, 21, toward=(76, 134))]
+    bites = [Bite(14, 88, 24, toward=(50, 132)), Bite(150, 100, 21, toward=(140, 136)), Bite(148, 164, 20, toward=(140, 132))]
     glaze_edge = glaze_edge_along(_top_y, 0, 200, 13, [(36, 12, 6), (156, 10, 6)], step=8)
 
     def silhouette(self):
@@ -141,7 +145,7 @@ class Banana:
         n = math.hypot(dx, dy)
         tx, ty = dx / n, dy / n
         nx, ny = -ty, tx
-        w0, w1, length = _half(_END - 0.02) * 0.75, 6.0, 28.0
+        w0, w1, length = min(9.0, _half(_END - 0.02)), 5.5, 22.0
         a = (c[0] + nx * w0, c[1] + ny * w0)
         b = (c[0] - nx * w0, c[1] - ny * w0)
         e = (c[0] + tx * length, c[1] + ty * length)

@@ -82,11 +82,23 @@ def bubble(x, y, r):
 def fruit_picture(kind, health, poisoned):
     """kind: a FruitKind; health 0..4."""
     state = f"poisoned, health {health}" if poisoned else f"health {health}"
-    doc = Doc(kind.view_w, kind.view_h, f"{kind.title}, {state}")
-    doc.add(ground_shadow(doc, *kind.shadow, poisoned))
+    sx, sy = getattr(kind, "stretch", (1.0, 1.0))
+    doc = Doc(kind.view_w * sx, kind.view_h * sy, f"{kind.title}, {state}")
+    _draw_fruit(doc, kind, health, poisoned)
+    if (sx, sy) != (1.0, 1.0):
+        # Drawn in on-screen proportions, then stretched so the game's squash restores them.
+        doc.body = [f'<g transform="scale({f(sx)} {f(sy)})">' + "".join(doc.body) + "</g>"]
+    return doc
+
+
+def _draw_fruit(doc, kind, health, poisoned):
+    if hasattr(kind, "ground"):
+        doc.add(kind.ground(doc, poisoned))
+    else:
+        doc.add(ground_shadow(doc, *kind.shadow, poisoned))
     if health == 0:
         doc.add(kind.remains(doc))
-        return doc
+        return
 
     bites = kind.bites[:4 - health]
     silhouette = "".join(kind.silhouette())
@@ -94,7 +106,7 @@ def fruit_picture(kind, health, poisoned):
 
     if poisoned:
         glow = doc.blur(7)
-        doc.add(masked(f'<g fill="{TOXIC["glow"]}" opacity="0.55" filter="{glow}">{silhouette}</g>', skin_cut))
+        doc.add(f'<g fill="{TOXIC["glow"]}" opacity="0.5" filter="{glow}">{silhouette}</g>')
 
     behind = kind.behind(doc, poisoned)
     if behind:
@@ -120,11 +132,13 @@ def fruit_picture(kind, health, poisoned):
         lip = "".join(b.shape(BITE_BAND, "none").replace('fill="none"', f'fill="none" stroke="{kind.lip(poisoned)}" stroke-width="2.2"') for b in bites)
         doc.add(masked(f'<g clip-path="{doc.clip(silhouette)}">{lip}</g>', cut_mask(doc, bites, BITE_BAND - 1.1)))
     doc.add(kind.top(doc, poisoned))
-    fx, fy, fs = kind.face_at
-    doc.add(face(fx, fy, fs, health, poisoned))
+    if hasattr(kind, "face"):
+        doc.add(kind.face(doc, health, poisoned))
+    else:
+        fx, fy, fs = kind.face_at
+        doc.add(face(fx, fy, fs, health, poisoned))
     if poisoned:
         doc.add(kind.poison_extras(doc, health))
-    return doc
 
 
 def glaze(doc, edge, silhouette):

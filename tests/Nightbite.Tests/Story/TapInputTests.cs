@@ -1,0 +1,106 @@
+using Nightbite.Economy;
+using Nightbite.Engine;
+using Nightbite.Scenes;
+using Nightbite.Story;
+using Nightbite.Tests.Support;
+using System.Numerics;
+using Xunit;
+
+namespace Nightbite.Tests.Story;
+
+public class TapInputTests
+{
+    private static CandlyDrop Candy(StoryFixture fx, float x, float y)
+    {
+        var o = fx.Rt.CreateObject("Candy", new Vector3(x, y, 2.8f));
+        o.Tag = "Drop";
+        o.AddComponent<SpriteRenderer>();
+        o.AddComponent<BoxCollider>().Size = new Vector2(1f, 1f);
+        var c = o.AddComponent<CandlyDrop>();
+        fx.World.Step();
+        return c;
+    }
+
+    [Fact]
+    public void Two_fingers_beginning_on_two_bats_in_one_frame_kill_both()
+    {
+        var fx = new StoryFixture(fruits: 1);
+        var a = fx.SpawnBat(0, 0f);
+        var b = fx.SpawnBat(0, 0f);
+        StoryFixture.Place(a, -3, 1);
+        StoryFixture.Place(b, 3, 1);
+        fx.World.TapWorld(-3, 1);
+        fx.World.TapWorld(3, 1);
+        fx.World.Step();
+        Assert.Equal(2, GameCurrency._gameCurrencyBat);
+        Assert.Equal(0f, a.GetComponent<CircleCollider>()!.Radius);
+        Assert.Equal(0f, b.GetComponent<CircleCollider>()!.Radius);
+    }
+
+    [Fact]
+    public void A_finger_that_slides_onto_a_bat_kills_nothing()
+    {
+        var fx = new StoryFixture(fruits: 1);
+        var bat = fx.SpawnBat(0, 0f);
+        StoryFixture.Place(bat, 2, 2);
+        var cam = fx.Rt.Camera;
+        fx.Rt.Input.Press(0, cam.WorldToScreen(new Vector2(-2, 2)));
+        fx.World.Step();
+        fx.Rt.Input.Move(0, cam.WorldToScreen(new Vector2(2, 2)));
+        fx.World.Step(3);
+        fx.Rt.Input.Release(0);
+        fx.World.Step(2);
+        Assert.Equal(0, GameCurrency._gameCurrencyBat);
+        Assert.NotEqual(0f, bat.GetComponent<CircleCollider>()!.Radius);
+    }
+
+    [Fact]
+    public void One_finger_on_two_overlapping_bats_reaches_only_one()
+    {
+        var fx = new StoryFixture(fruits: 1);
+        var a = fx.SpawnBat(0, 0f);
+        var b = fx.SpawnBat(0, 0f);
+        StoryFixture.Place(a, 0, 1);
+        StoryFixture.Place(b, 0.2f, 1);
+        fx.World.TapWorld(0.1f, 1);
+        fx.World.Step();
+        Assert.Equal(1, GameCurrency._gameCurrencyBat);
+        Assert.Equal(1, new[] { a, b }.Count(x => x.GetComponent<CircleCollider>()!.Radius == 0f));
+    }
+
+    [Fact]
+    public void The_story_pause_blocks_taps_on_bats_but_not_on_candy_and_a_stopped_clock_blocks_neither()
+    {
+        var fx = new StoryFixture(fruits: 1);
+        var bat = fx.SpawnBat(0, 0f);
+        StoryFixture.Place(bat, -2, 1);
+        var candy = Candy(fx, 3, 0);
+
+        PauseGameStoryLevels.PauseParametr = true;
+        fx.World.TapWorld(-2, 1);
+        fx.World.TapWorld(3, 0);
+        fx.World.Step();
+        Assert.Equal(0, GameCurrency._gameCurrencyBat);
+        Assert.Equal(1, GameCurrencyHalloween._gameCurrencyHalloween);
+        Assert.True(candy.CheckStatus());
+
+        PauseGameStoryLevels.PauseParametr = false;
+        fx.Rt.Time.TimeScale = 0f; // as under the respawn offer
+        fx.World.TapWorld(-2, 1);
+        fx.World.Step();
+        Assert.Equal(1, GameCurrency._gameCurrencyBat);
+    }
+
+    [Fact]
+    public void A_tap_on_a_fruit_or_on_nothing_does_nothing()
+    {
+        var fx = new StoryFixture(fruits: 1);
+        fx.Main.SetPoisonedFruit(); // fruit collider on: the fruit can be hit, but it is no bat
+        var fruit = fx.Fruits[0].SceneObject.Position;
+        fx.World.TapWorld(fruit.X, fruit.Y);
+        fx.World.TapWorld(7, 4);
+        fx.World.Step();
+        Assert.Equal(4, fx.Fruits[0]._heatPoint);
+        Assert.Equal(0, GameCurrency._gameCurrencyBat);
+    }
+}

@@ -1,0 +1,101 @@
+using System.Numerics;
+using Nightbite.Economy;
+using Nightbite.Engine;
+using Nightbite.Foundation;
+using Nightbite.Scenes;
+using Nightbite.Story;
+
+namespace Nightbite.Tests.Support;
+
+/// <summary>A small story level built from the real templates: fruits, the main fruit, the tap input, counters.</summary>
+public sealed class StoryFixture
+{
+    public readonly TestWorld World;
+    public readonly GameRuntime Rt;
+    public readonly MainFruit Main;
+    public readonly SceneObject MainObject;
+    public readonly List<FruitStorysLevel> Fruits = new();
+    public readonly AfterlightCounter Afterlight;
+    public readonly TextLabel BatText;
+    public readonly SoundPlay Sound;
+    private readonly Template _bat;
+    private readonly Sprite _frozen;
+
+    public StoryFixture(int fruits = 3, ulong seed = 1, SettingsStore? store = null, float targetHeight = FruitLayout.TargetHeight)
+    {
+        World = new TestWorld(seed, withGame: true, store: store);
+        Rt = World.Runtime;
+        Layers.Configure(Rt.Physics);
+        Sound = Rt.CreateObject("SoundPlay").AddComponent<SoundPlay>();
+        Rt.CreateObject("ManagerBats").AddComponent<ManagerBats>();
+        Rt.CreateObject("Multitach").AddComponent<ManagerMultitachStoryLevels>();
+        Rt.CreateObject("GameCurrency").AddComponent<GameCurrency>();
+        var counter = Rt.CreateObject("AfterlightCounter");
+        Afterlight = counter.AddComponent<AfterlightCounter>();
+        BatText = Rt.CreateObject("GameCurrencyBatText").AddComponent<TextLabel>();
+        MainObject = Rt.CreateObject("MainFruit");
+        Main = MainObject.AddComponent<MainFruit>();
+        for (int i = 0; i < fruits; i++)
+        {
+            float x = fruits == 1 ? 0f : -6f + 12f * i / (fruits - 1);
+            var f = FruitLayout.Fruit(Rt, "apple", i, x, MainObject);
+            var script = f.GetComponent<FruitStorysLevel>()!;
+            script._target = new Vector3(x, targetHeight, Bats.FlightDepth);
+            Main._fruit.Add(f);
+            Fruits.Add(script);
+        }
+        Main._hpFruit = 4 * fruits;
+        Main._spriteFruitHelloweenSL = FruitLayout.HealthPictures(Rt.Sprites, "seasonal");
+        Main._spriteFruitHelloweenPoisonedFruitSL = FruitLayout.PoisonedPictures(Rt.Sprites, "seasonal");
+        _bat = BatTemplates.CommonBat(Rt.Sprites, "a");
+        _frozen = BatTemplates.FrozenLook(Rt.Sprites, "a");
+        World.Step();
+    }
+
+    public Sprite FrozenSprite => _frozen;
+
+    /// <summary>Creates a bat aimed at a fruit (or none), counts it as planned, and lets it start.</summary>
+    public Bats SpawnBat(int? fruit = 0, float speed = 1.5f, bool start = true)
+    {
+        var o = Rt.Instantiate(_bat);
+        var bat = o.GetComponent<Bats>()!;
+        bat.GetGameObject(fruit is { } i ? Fruits[i].SceneObject : null,
+            speed, null, BatText, _frozen, Afterlight.SceneObject, MainObject);
+        ManagerBats._qAllBats += 1;
+        if (start) World.Step();
+        return bat;
+    }
+
+    /// <summary>Puts a started bat somewhere (it places itself at the top edge when it starts).</summary>
+    public static void Place(Bats bat, float x, float y) => bat.SceneObject.Position = new Vector3(x, y, Bats.FlightDepth);
+
+    /// <summary>A freezing burst at a point, lasting as the skill's effect object does.</summary>
+    public SceneObject FreezeAt(float x, float y, float seconds, float radius = 1.5f)
+    {
+        SceneObject? o = null;
+        Rt.Build(() =>
+        {
+            o = Rt.CreateObject("FreezingBurst", new Vector3(x, y, 0));
+            o.Tag = "Freezing";
+            var c = o.AddComponent<CircleCollider>();
+            c.Radius = radius;
+            c.Layer = Layers.Effects;
+            var f = o.AddComponent<Freezing>();
+            Array.Fill(f._valueSkill, seconds);
+        });
+        return o!;
+    }
+
+    public SceneObject AfterlightAt(float x, float y, int pushes, float radius = 30f)
+    {
+        Afterlight.Counter = pushes;
+        var o = Rt.CreateObject("AfterlightBurst", new Vector3(x, y, 0));
+        o.Tag = "Afterlight";
+        var c = o.AddComponent<CircleCollider>();
+        c.Radius = radius;
+        c.Layer = Layers.Effects;
+        return o;
+    }
+
+    public int Count(string sound) => Sound.Played.Count(p => p == sound);
+}

@@ -1,0 +1,256 @@
+"""The night garden backdrop, 1920 x 1080 for the full 17.78 x 10 unit view.
+
+Fruit sit on the garden strip at x = -5, 0, 5 units, y = -3.6 (pixels 420/960/1500, about 929);
+the middle of the sky is kept quiet so bats read against it. Moonlight from the upper left.
+"""
+
+import math
+
+from .svgkit import Doc, f, smooth_open, star_path, mix
+
+W, H = 1920, 1080
+WIDTH_UNITS = 17.78
+GROUND_TOP = 812           # about 2.5 units above the bottom edge
+FRUIT_X = (420, 960, 1500)
+FRUIT_GROUND_Y = 1022      # where the fruit pictures put their shadows
+
+
+class _Rand:
+    """Tiny deterministic generator so the art never changes unless the code does."""
+
+    def __init__(self, seed):
+        self.s = seed
+
+    def next(self):
+        self.s = (self.s * 1103515245 + 12345) & 0x7FFFFFFF
+        return self.s / 0x7FFFFFFF
+
+    def range(self, a, b):
+        return a + (b - a) * self.next()
+
+
+def _sky(doc):
+    sky = doc.linear([(0, "#080720"), (0.3, "#15113e"), (0.55, "#251c58"), (0.7, "#3a2870"), (0.76, "#56357f")],
+                     x1=0, y1=0, x2=0, y2=H, units="userSpaceOnUse")
+    doc.add(f'<rect width="{W}" height="{H}" fill="{sky}"/>')
+    haze = doc.radial([(0, "#7a4a8e", 0.5), (1, "#7a4a8e", 0)], cx=960, cy=820, r=900, units="userSpaceOnUse",
+                      extra=' gradientTransform="translate(0 820) scale(1 0.25) translate(0 -820)"')
+    doc.add(f'<rect width="{W}" height="{H}" fill="{haze}"/>')
+
+
+def _stars(doc):
+    rnd = _Rand(20251031)
+    dots, bright = [], []
+    for _ in range(230):
+        x, y = rnd.range(0, W), rnd.range(0, 660) ** 1.0
+        y = 700 * rnd.next() ** 1.35  # denser high up, thinning towards the hills
+        calm = 520 < x < 1400 and 220 < y < 640
+        r = rnd.range(0.8, 2.0) * (0.75 if calm else 1.0)
+        op = rnd.range(0.35, 0.95) * (0.45 if calm else 1.0) * (1 - y / 900)
+        col = ("#ffffff", "#dfe4ff", "#fff1cf", "#cfd8ff")[int(rnd.next() * 4)]
+        if math.hypot(x - 300, y - 210) < 200:
+            continue  # the moon outshines them
+        dots.append(f'<circle cx="{f(x)}" cy="{f(y)}" r="{f(r)}" fill="{col}" opacity="{f(op)}"/>')
+    for x, y, r in ((640, 90, 11), (1180, 150, 8), (1540, 70, 13), (1770, 300, 9), (90, 460, 8), (1860, 120, 7),
+                    (860, 40, 7), (1420, 380, 6), (520, 380, 6)):
+        glow = doc.radial([(0, "#ffffff", 0.55), (1, "#c8c8ff", 0)])
+        bright.append(f'<circle cx="{x}" cy="{y}" r="{r * 2.2}" fill="{glow}"/>'
+                      f'<path d="{star_path(x, y, r, r * 0.18)}" fill="#ffffff" opacity="0.9"/>')
+    doc.add(f'<g>{"".join(dots)}</g>' + "".join(bright))
+
+
+def _moon(doc):
+    mx, my, mr = 300, 210, 118
+    halo = doc.radial([(0, "#e8e0ff", 0.42), (0.25, "#b8a8f0", 0.2), (0.6, "#7a66c8", 0.07), (1, "#5a4aa8", 0)],
+                      cx=mx, cy=my, r=560, units="userSpaceOnUse")
+    doc.add(f'<circle cx="{mx}" cy="{my}" r="560" fill="{halo}"/>')
+    face = doc.radial([(0, "#fffdf2"), (0.55, "#f4efe0"), (0.85, "#dcd4ee"), (1, "#c2b8e2")],
+                      cx=mx - 30, cy=my - 34, r=mr * 1.15, units="userSpaceOnUse")
+    doc.add(f'<circle cx="{mx}" cy="{my}" r="{mr}" fill="{face}"/>')
+    crater = doc.radial([(0, "#c9c0dc", 0.0), (0.7, "#c4bad8", 0.55), (1, "#b0a6cc", 0.7)])
+    for x, y, r in ((-40, -30, 22), (30, 10, 30), (-10, 50, 16), (52, -46, 12), (-62, 26, 10), (8, -66, 9), (64, 58, 11)):
+        doc.add(f'<circle cx="{mx + x}" cy="{my + y}" r="{r}" fill="{crater}"/>')
+    # soft limb shadow on the lower right keeps the moon round
+    limb = doc.radial([(0, "#000000", 0), (0.78, "#000000", 0), (1, "#3a2a78", 0.28)], cx=mx - 20, cy=my - 22, r=mr * 1.12,
+                      units="userSpaceOnUse")
+    doc.add(f'<circle cx="{mx}" cy="{my}" r="{mr}" fill="{limb}"/>')
+
+
+def _cloud(doc, x, y, scale, body, rim, opacity):
+    blobs = [(0, 0, 60, 26), (70, -14, 70, 34), (150, -4, 60, 28), (-60, 8, 46, 18), (210, 10, 44, 18), (100, 14, 120, 20)]
+    shape = "".join(f'<ellipse cx="{f(x + bx * scale)}" cy="{f(y + by * scale)}" rx="{f(rx * scale)}" ry="{f(ry * scale)}"/>'
+                    for bx, by, rx, ry in blobs)
+    cp = doc.clip(shape)
+    return (f'<g opacity="{f(opacity)}" clip-path="{cp}">'
+            f'<g fill="{rim}">{shape}</g>'
+            f'<g fill="{body}" transform="translate(4 7)">{shape}</g></g>')
+
+
+def _hill(points_fn, x0, x1, step):
+    pts = []
+    x = x0
+    while x <= x1:
+        pts.append((x, points_fn(x)))
+        x += step
+    return pts
+
+
+def _trees(rnd, xs, base_fn, size, kind_bias):
+    out = []
+    for x in xs:
+        base = base_fn(x) + 6
+        s = size * rnd.range(0.75, 1.25)
+        if rnd.next() < kind_bias:
+            # pine: stacked triangles
+            h = s * 2.2
+            w = s * 0.8
+            out.append(f'M{f(x - w)},{f(base)} L{f(x)},{f(base - h)} L{f(x + w)},{f(base)}Z')
+            out.append(f'M{f(x - w * 0.75)},{f(base - h * 0.35)} L{f(x)},{f(base - h * 1.08)} L{f(x + w * 0.75)},{f(base - h * 0.35)}Z')
+        else:
+            # round tree: trunk and lumpy crown
+            r = s * 0.75
+            cy = base - s * 1.3
+            out.append(f'M{f(x - 3)},{f(base)} L{f(x - 2)},{f(cy)} L{f(x + 2)},{f(cy)} L{f(x + 3)},{f(base)}Z')
+            for dx, dy, k in ((0, 0, 1.0), (-r * 0.6, r * 0.3, 0.7), (r * 0.6, r * 0.25, 0.72), (0, -r * 0.5, 0.7)):
+                rr = r * k
+                out.append(f'M{f(x + dx - rr)},{f(cy + dy)} a{f(rr)},{f(rr)} 0 1,0 {f(2 * rr)},0 a{f(rr)},{f(rr)} 0 1,0 {f(-2 * rr)},0Z')
+    return out
+
+
+def _landscape(doc):
+    rnd = _Rand(77)
+
+    def far(x):
+        return 690 - 38 * math.sin(x / 260 + 0.6) - 22 * math.sin(x / 97 + 2.0)
+
+    def mid(x):
+        return 740 - 30 * math.sin(x / 210 + 2.2) - 14 * math.sin(x / 71)
+
+    def near(x):
+        return 786 - 22 * math.sin(x / 180 + 4.0) - 10 * math.sin(x / 53 + 1.0)
+
+    for fn, top, bottom, rim, tree_size, count in ((far, "#3a2a72", "#2c2160", "#6a58b0", 14, 16),
+                                                   (mid, "#251b55", "#1d1546", "#4e4294", 20, 14),
+                                                   (near, "#171038", "#120c2c", "#3c3378", 30, 10)):
+        ridge = _hill(fn, -20, W + 20, 40)
+        d = smooth_open(ridge) + f" L{W + 20},{H} L-20,{H}Z"
+        fill = doc.linear([(0, top), (1, bottom)], x1=0, y1=min(p[1] for p in ridge), x2=0, y2=min(p[1] for p in ridge) + 200,
+                          units="userSpaceOnUse")
+        xs = sorted(rnd.range(0, W) for _ in range(count))
+        # keep tree clumps off the middle third so the sky there stays clear
+        xs = [x for x in xs if not (700 < x < 1220) or rnd.next() < 0.3]
+        trees = _trees(rnd, xs, fn, tree_size, 0.55)
+        doc.add(f'<path d="{d}" fill="{fill}"/>')
+        doc.add(f'<path d="{" ".join(trees)}" fill="{top}"/>')
+        # moonlit rim along the ridge, strongest on the left
+        rim_grad = doc.linear([(0, rim, 0.9), (0.5, rim, 0.35), (1, rim, 0.15)], x1=0, y1=0, x2=W, y2=0, units="userSpaceOnUse")
+        doc.add(f'<path d="{smooth_open(ridge)}" fill="none" stroke="{rim_grad}" stroke-width="2.5"/>')
+
+    # A cottage on the near hill, one warm window for a touch of life.
+    hx = 1660
+    hy = near(hx) + 4
+    doc.add(f'<path d="M{hx - 46},{hy} L{hx - 46},{hy - 44} L{hx - 52},{hy - 44} L{hx},{hy - 84} L{hx + 52},{hy - 44} '
+            f'L{hx + 46},{hy - 44} L{hx + 46},{hy}Z M{hx + 20},{hy - 66} L{hx + 20},{hy - 86} L{hx + 32},{hy - 86} L{hx + 32},{hy - 58}Z" fill="#120c2c"/>')
+    glow = doc.radial([(0, "#ffcf6a", 0.55), (1, "#ff9a3a", 0)])
+    doc.add(f'<circle cx="{hx - 16}" cy="{hy - 26}" r="34" fill="{glow}"/>'
+            f'<rect x="{hx - 26}" y="{hy - 36}" width="20" height="18" rx="2" fill="#ffc45a"/>'
+            f'<path d="M{hx - 16},{hy - 36} L{hx - 16},{hy - 18} M{hx - 26},{hy - 27} L{hx - 6},{hy - 27}" stroke="#5a3a1a" stroke-width="2"/>')
+
+
+def _fence(doc):
+    """A low picket fence along the back of the garden."""
+    y_top, y_bot = 772, 836
+    posts = []
+    x = -10
+    while x < W + 20:
+        wobble = 4 * math.sin(x * 0.37)
+        posts.append(f'M{f(x)},{f(y_bot)} L{f(x)},{f(y_top + 10 + wobble)} L{f(x + 9)},{f(y_top + wobble)} L{f(x + 18)},{f(y_top + 10 + wobble)} L{f(x + 18)},{f(y_bot)}Z')
+        x += 34
+    rails = f'M-10,790 L{W + 10},786 L{W + 10},798 L-10,802Z M-10,816 L{W + 10},812 L{W + 10},823 L-10,827Z'
+    doc.add(f'<path d="{rails} {" ".join(posts)}" fill="#1a1236"/>')
+    # moonlit left faces of the pickets
+    lit = []
+    x = -10
+    while x < W + 20:
+        wobble = 4 * math.sin(x * 0.37)
+        lit.append(f'M{f(x)},{f(y_bot)} L{f(x)},{f(y_top + 10 + wobble)} L{f(x + 9)},{f(y_top + wobble)} L{f(x + 4)},{f(y_top + 10 + wobble)} L{f(x + 4)},{f(y_bot)}Z')
+        x += 34
+    fade = doc.linear([(0, "#5a4c9a", 0.7), (0.6, "#4a3e88", 0.35), (1, "#4a3e88", 0.2)], x1=0, y1=0, x2=W, y2=0, units="userSpaceOnUse")
+    doc.add(f'<path d="{" ".join(lit)}" fill="{fade}"/>')
+
+
+def _ground(doc):
+    rnd = _Rand(4242)
+    # grassy edge: a row of blades along the top of the strip
+    edge = [(-20, GROUND_TOP + 20)]
+    x = -20
+    while x < W + 20:
+        h = rnd.range(10, 26)
+        edge.append((x + 6, GROUND_TOP + 18 - h))
+        edge.append((x + 12, GROUND_TOP + 16))
+        x += 12
+    d = "M" + " L".join(f"{f(px)},{f(py)}" for px, py in edge) + f" L{W + 20},{H} L-20,{H}Z"
+    grass = doc.linear([(0, "#223f58"), (0.35, "#1a2f4a"), (1, "#0c1428")], x1=0, y1=GROUND_TOP - 10, x2=0, y2=H,
+                       units="userSpaceOnUse")
+    doc.add(f'<path d="{d}" fill="{grass}"/>')
+    # moonlight washing over the garden from the left
+    wash = doc.linear([(0, "#7a8cd8", 0.16), (0.5, "#7a8cd8", 0.05), (1, "#7a8cd8", 0)], x1=0, y1=0, x2=W, y2=0,
+                      units="userSpaceOnUse")
+    doc.add(f'<path d="{d}" fill="{wash}"/>')
+    # a gently lit soft patch under each fruit spot, so the three spots read as the stage
+    for x in FRUIT_X:
+        pool = doc.radial([(0, "#4a6aa8", 0.42), (0.6, "#3a5290", 0.18), (1, "#3a5290", 0)], cx=x, cy=FRUIT_GROUND_Y, r=240,
+                          units="userSpaceOnUse",
+                          extra=f' gradientTransform="translate(0 {FRUIT_GROUND_Y}) scale(1 0.3) translate(0 {-FRUIT_GROUND_Y})"')
+        doc.add(f'<ellipse cx="{x}" cy="{FRUIT_GROUND_Y}" rx="240" ry="72" fill="{pool}"/>')
+    # tufts, flowers and pebbles, kept clear of the fruit spots
+    tufts, flowers, stones = [], [], []
+    for _ in range(46):
+        x = rnd.range(0, W)
+        y = rnd.range(GROUND_TOP + 40, H - 10)
+        if any(abs(x - fx) < 170 and y > 880 for fx in FRUIT_X):
+            continue
+        s = rnd.range(0.7, 1.3) * (0.6 + 0.6 * (y - GROUND_TOP) / (H - GROUND_TOP))
+        blades = []
+        for k in range(-2, 3):
+            blades.append(f'M{f(x + k * 4 * s)},{f(y)} Q{f(x + k * 5 * s)},{f(y - 14 * s)} {f(x + k * 9 * s + 2)},{f(y - rnd.range(18, 30) * s)}')
+        tufts.append(" ".join(blades))
+        r = rnd.next()
+        if r < 0.25:
+            col = ("#8f7ad8", "#6f8ce0", "#c6a0e8")[int(rnd.next() * 3)]
+            fx, fy = x + 2, y - 24 * s
+            petals = "".join(f'<circle cx="{f(fx + 4.5 * s * math.cos(a))}" cy="{f(fy + 4.5 * s * math.sin(a))}" r="{f(3.4 * s)}"/>'
+                             for a in (0, 1.26, 2.51, 3.77, 5.03))
+            flowers.append(f'<g fill="{col}" opacity="0.85">{petals}</g><circle cx="{f(fx)}" cy="{f(fy)}" r="{f(2.2 * s)}" fill="#f4e6a8"/>')
+        elif r < 0.4:
+            stones.append(f'<ellipse cx="{f(x)}" cy="{f(y)}" rx="{f(14 * s)}" ry="{f(7 * s)}" fill="#1a2640"/>'
+                          f'<path d="M{f(x - 11 * s)},{f(y - 2 * s)} Q{f(x - 4 * s)},{f(y - 8 * s)} {f(x + 6 * s)},{f(y - 6 * s)}" '
+                          f'fill="none" stroke="#4a5c8c" stroke-width="{f(2 * s)}" opacity="0.7"/>')
+    doc.add(f'<path d="{" ".join(tufts)}" fill="none" stroke="#2f5470" stroke-width="2.2" stroke-linecap="round"/>')
+    doc.add("".join(stones) + "".join(flowers))
+    # fireflies drifting over the hedge line
+    for x, y, r in ((190, 860, 3), (640, 900, 2.5), (1230, 850, 3), (1780, 905, 2.5), (1090, 1050, 2), (280, 1040, 2)):
+        glow = doc.radial([(0, "#fff3a0", 0.9), (0.3, "#ffd84a", 0.45), (1, "#ffc43a", 0)])
+        doc.add(f'<circle cx="{x}" cy="{y}" r="{r * 6}" fill="{glow}"/><circle cx="{x}" cy="{y}" r="{r}" fill="#fffbe0"/>')
+
+
+def backdrop():
+    doc = Doc(W, H, "Night garden backdrop")
+    _sky(doc)
+    _stars(doc)
+    _moon(doc)
+    doc.add(_cloud(doc, 250, 300, 1.3, "#2a2060", "#8a7ad0", 0.92))
+    doc.add(_cloud(doc, 1500, 250, 1.0, "#221a52", "#5e52a8", 0.7))
+    doc.add(_cloud(doc, 40, 560, 0.9, "#2c2264", "#5c4ea6", 0.55))
+    doc.add(_cloud(doc, 1640, 590, 1.1, "#33286c", "#5a4ca0", 0.5))
+    _landscape(doc)
+    _fence(doc)
+    _ground(doc)
+    vignette = doc.radial([(0, "#000000", 0), (0.65, "#000000", 0), (1, "#05030f", 0.5)], cx=960, cy=540, r=1150,
+                          units="userSpaceOnUse")
+    doc.add(f'<rect width="{W}" height="{H}" fill="{vignette}"/>')
+    return doc
+
+
+def pictures():
+    return [("backdrop_night", "backdrop/backdrop_night.svg", WIDTH_UNITS, backdrop())]
