@@ -841,10 +841,8 @@ public sealed class SettingsStoreTests : IDisposable
         if (Directory.Exists(Folder)) Directory.Delete(Folder, recursive: true);
     }
 
-    private readonly record struct CutOff(string[] Old, string[] New, string[] Reopened, bool StoreExisted);
-
     /// <summary>Arranges the scenario, runs its write with the fault hook, checks the files as the crash left them, and reopens.</summary>
-    private CutOff CutOffWrite(string scenario, StoreFaults faults)
+    private (string[] Old, string[] New, string[] Reopened, bool StoreExisted) CutOffWrite(string scenario, StoreFaults faults)
     {
         Action<SettingsStore> change = s => s.SetInt("a", 2);
         switch (scenario)
@@ -896,7 +894,7 @@ public sealed class SettingsStoreTests : IDisposable
         Assert.Equal(
             seen.Append("later=i:7").Order(StringComparer.Ordinal),
             State(SettingsStore.Open(StorePath, Log.Silent())).Order(StringComparer.Ordinal));
-        return new CutOff(old, next, seen, storeExisted);
+        return (old, next, seen, storeExisted);
     }
 
     private void Damage(string kind)
