@@ -14,9 +14,9 @@ import sys
 
 sys.path.insert(0, os.path.dirname(os.path.abspath(__file__)))
 
-from nightart import backdrop, bats, fruits  # noqa: E402
+from nightart import backdrop, bats, fruits, seasonal  # noqa: E402
 
-MODULES = [backdrop, bats, fruits]
+MODULES = [backdrop, bats, fruits, seasonal]
 
 
 def main():

@@ -87,7 +87,7 @@ def fruit_picture(kind, health, poisoned):
     _draw_fruit(doc, kind, health, poisoned)
     if (sx, sy) != (1.0, 1.0):
         # Drawn in on-screen proportions, then stretched so the game's squash restores them.
-        doc.body = [f'<g transform="scale({f(sx)} {f(sy)})">' + "".join(doc.body) + "</g>"]
+        doc.body = [f'<g transform="scale({sx:.6f} {sy:.6f})">' + "".join(doc.body) + "</g>"]
     return doc
 
 
@@ -106,11 +106,12 @@ def _draw_fruit(doc, kind, health, poisoned):
 
     if poisoned:
         glow = doc.blur(7)
-        doc.add(f'<g fill="{TOXIC["glow"]}" opacity="0.5" filter="{glow}">{silhouette}</g>')
+        # Blur the bitten outline, so the halo follows the bites instead of leaving a hole in them.
+        doc.add(f'<g opacity="0.5" filter="{glow}">{masked(f"<g fill=\"{TOXIC["glow"]}\">{silhouette}</g>", skin_cut)}</g>')
 
     behind = kind.behind(doc, poisoned)
     if behind:
-        doc.add(behind)
+        doc.add(behind(skin_cut) if callable(behind) else behind)
 
     if bites:
         clip = doc.clip(silhouette)

@@ -1,0 +1,73 @@
+using Nightbite.Foundation;
+using Xunit;
+
+namespace Nightbite.Tests.Foundation;
+
+public class LaunchOptionsTests
+{
+    [Fact]
+    public void Every_option_is_read_with_its_value()
+    {
+        var o = LaunchOptions.Parse(new[]
+        {
+            "--scene", "Lvl1", "--store", "/tmp/s.txt", "--seed", "42", "--headless", "--frames", "300",
+            "--taps", "t.txt", "--set", "LevelPlayr=5", "--set", "Language=ru_RU", "--set", "Odd=a=b",
+            "--print-store", "--screenshot", "shot.png",
+        }, out var error)!;
+        Assert.Null(error);
+        Assert.Equal("Lvl1", o.Scene);
+        Assert.Equal("/tmp/s.txt", o.StorePath);
+        Assert.Equal(42UL, o.Seed);
+        Assert.True(o.Headless);
+        Assert.Equal(300, o.Frames);
+        Assert.Equal("t.txt", o.TapsFile);
+        Assert.Equal(new[] { ("LevelPlayr", "5"), ("Language", "ru_RU"), ("Odd", "a=b") }, o.Sets.Select(kv => (kv.Key, kv.Value)));
+        Assert.True(o.PrintStore);
+        Assert.Equal("shot.png", o.ScreenshotPath);
+    }
+
+    [Theory]
+    [InlineData("--bogus")]
+    [InlineData("--seed")]
+    [InlineData("--seed", "-1")]
+    [InlineData("--seed", "abc")]
+    [InlineData("--frames", "0")]
+    [InlineData("--frames", "1.5")]
+    [InlineData("--set", "NoEquals")]
+    [InlineData("--set", "=5")]
+    [InlineData("--scene")]
+    public void A_bad_command_line_is_refused_with_a_message(params string[] args)
+    {
+        Assert.Null(LaunchOptions.Parse(args, out var error));
+        Assert.False(string.IsNullOrWhiteSpace(error));
+    }
+
+    [Fact]
+    public void A_taps_file_gives_simultaneous_touches_per_frame_and_rejects_bad_lines()
+    {
+        var taps = LaunchOptions.ReadTaps("# comment\n10 1.5 -2\n\n10 -3 4\n5 0 0\n", out var error)!;
+        Assert.Null(error);
+        Assert.Equal(new long[] { 5, 10, 10 }, taps.Select(t => t.Frame));
+        Assert.Equal(2, taps.Count(t => t.Frame == 10));
+
+        foreach (var bad in new[] { "10 1", "x 1 2", "0 1 2", "3 1 NaN", "3 1 2 4" })
+        {
+            Assert.Null(LaunchOptions.ReadTaps(bad, out var e));
+            Assert.Contains("line 1", e);
+        }
+    }
+
+    [Theory]
+    [InlineData("5", 5, "")]
+    [InlineData("-3", -3, "")]
+    [InlineData("ru_RU", 0, "ru_RU")]
+    [InlineData("1.5", 0, "1.5")]
+    public void A_set_value_is_stored_as_an_integer_when_it_is_one(string value, int asInt, string asString)
+    {
+        var store = Nightbite.Engine.SettingsStore.InMemory(Nightbite.Engine.Log.Silent());
+        GameSetup.ApplySet(store, "K", value);
+        Assert.Equal(asInt, store.GetInt("K"));
+        Assert.Equal(asString, store.GetString("K"));
+        Assert.True(store.HasKey("K"));
+    }
+}

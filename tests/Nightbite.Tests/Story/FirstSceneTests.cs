@@ -1,0 +1,95 @@
+using System.Numerics;
+using System.Text;
+using Nightbite.Economy;
+using Nightbite.Engine;
+using Nightbite.Scenes;
+using Nightbite.Story;
+using Nightbite.Tests.Support;
+using Xunit;
+
+namespace Nightbite.Tests.Story;
+
+public class FirstSceneTests
+{
+    private static TestWorld Load(ulong seed)
+    {
+        var w = new TestWorld(seed, withGame: true);
+        w.Runtime.LoadScene(StoryLevelOneScene.Name);
+        return w;
+    }
+
+    /// <summary>Taps the bat nearest to the fruit every few frames, as a quick player would.</summary>
+    private static void TapNearestBat(TestWorld w, List<SceneObject> scratch)
+    {
+        scratch.Clear();
+        w.Runtime.FindAllWithTag("Bats", scratch);
+        SceneObject? best = null;
+        foreach (var b in scratch)
+        {
+            if (b.GetComponent<CircleCollider>()!.Radius == 0f) continue;
+            if (best is null || b.Position.Y < best.Position.Y) best = b;
+        }
+        if (best is not null && best.Position.Y < 4.5f) w.TapWorld(best.Position);
+    }
+
+    [Fact]
+    public void Left_alone_the_bats_eat_every_fruit_and_all_leave_play_once()
+    {
+        var w = Load(11);
+        int placed = w.Runtime.Find("PlacedBats")!.GetComponent<PlacedBatRelease>()!._bats.Count;
+        w.Step();
+        Assert.Equal(placed, ManagerBats._qAllBats);
+        var main = w.Runtime.Find("MainFruit")!.GetComponent<MainFruit>()!;
+        w.StepUntil(() => ManagerBats._qAllBats == 0, maxFrames: 60 * 120);
+        Assert.Equal(0, main._hpFruit);
+        w.Step(2);
+        Assert.Equal(0, w.Runtime.CountWithTag("Bats"));
+        Assert.Equal(0, GameCurrency._gameCurrencyBat);
+        Assert.Equal(0, ManagerBats._qAllBats);
+    }
+
+    [Fact]
+    public void A_quick_player_saves_the_fruit_and_every_kill_is_counted()
+    {
+        var w = Load(11);
+        var main = w.Runtime.Find("MainFruit")!.GetComponent<MainFruit>()!;
+        int placed = w.Runtime.Find("PlacedBats")!.GetComponent<PlacedBatRelease>()!._bats.Count;
+        var scratch = new List<SceneObject>();
+        int frame = 0;
+        w.Step();
+        w.StepUntil(() =>
+        {
+            if (++frame % 10 == 0) TapNearestBat(w, scratch);
+            return ManagerBats._qAllBats == 0;
+        }, maxFrames: 60 * 120);
+        Assert.Equal(12, main._hpFruit);
+        Assert.Equal(placed, GameCurrency._gameCurrencyBat);
+        Assert.Equal(placed.ToString(), w.Runtime.Find("GameCurrencyBatText")!.GetComponent<TextLabel>()!.Text);
+    }
+
+    private static string Trace(ulong seed)
+    {
+        var w = Load(seed);
+        var sb = new StringBuilder();
+        var scratch = new List<SceneObject>();
+        for (int frame = 1; frame <= 60 * 30; frame++)
+        {
+            if (frame % 23 == 0) TapNearestBat(w, scratch);
+            w.Step();
+            if (frame % 30 != 0) continue;
+            scratch.Clear();
+            w.Runtime.FindAllWithTag("Bats", scratch);
+            foreach (var b in scratch) sb.Append($"{b.Id}:{b.Position.X:R},{b.Position.Y:R};");
+            sb.Append($"|{ManagerBats._qAllBats}|{GameCurrency._gameCurrencyBat}\n");
+        }
+        return sb.ToString();
+    }
+
+    [Fact]
+    public void A_seed_and_the_same_taps_replay_a_run_exactly()
+    {
+        string first = Trace(2024);
+        Assert.Equal(first, Trace(2024));
+        Assert.NotEqual(first, Trace(2025));
+    }
+}
