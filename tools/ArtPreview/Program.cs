@@ -80,7 +80,7 @@ internal static class Program
                 foreach (SKBitmap picture in pictures)
                 {
                     using SKImage image = SKImage.FromBitmap(picture);
-                    canvas.DrawImage(image, x, gap);
+                    canvas.DrawImage(image, x, gap, new SKSamplingOptions(SKFilterMode.Linear));
                     x += picture.Width + gap;
                 }
             }

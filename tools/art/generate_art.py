@@ -12,6 +12,8 @@ import json
 import os
 import sys
 
+# Keep the work tree clean: no __pycache__ next to the generator.
+sys.dont_write_bytecode = True
 sys.path.insert(0, os.path.dirname(os.path.abspath(__file__)))
 
 from nightart import backdrop, bats, fruits, seasonal  # noqa: E402

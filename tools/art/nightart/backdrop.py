@@ -67,9 +67,16 @@ def _moon(doc):
     face = doc.radial([(0, "#fffdf2"), (0.55, "#f4efe0"), (0.85, "#dcd4ee"), (1, "#c2b8e2")],
                       cx=mx - 30, cy=my - 34, r=mr * 1.15, units="userSpaceOnUse")
     doc.add(f'<circle cx="{mx}" cy="{my}" r="{mr}" fill="{face}"/>')
-    crater = doc.radial([(0, "#c9c0dc", 0.0), (0.7, "#c4bad8", 0.55), (1, "#b0a6cc", 0.7)])
-    for x, y, r in ((-40, -30, 22), (30, 10, 30), (-10, 50, 16), (52, -46, 12), (-62, 26, 10), (8, -66, 9), (64, 58, 11)):
-        doc.add(f'<circle cx="{mx + x}" cy="{my + y}" r="{r}" fill="{crater}"/>')
+    # maria: broad soft grey patches, then a few small rimmed craters
+    soft = doc.blur(6)
+    doc.add(f'<g fill="#b9b0d4" opacity="0.45" filter="{soft}">'
+            f'<ellipse cx="{mx - 34}" cy="{my - 20}" rx="34" ry="26"/><ellipse cx="{mx + 26}" cy="{my + 18}" rx="40" ry="28"/>'
+            f'<ellipse cx="{mx - 8}" cy="{my + 54}" rx="22" ry="14"/></g>')
+    crater = doc.radial([(0, "#cfc7e2", 0.0), (0.75, "#c4bad8", 0.4), (1, "#a89ec6", 0.55)])
+    for x, y, r in ((52, -46, 11), (-62, 30, 8), (8, -70, 7), (64, 56, 9), (-30, 74, 6)):
+        doc.add(f'<circle cx="{mx + x}" cy="{my + y}" r="{r}" fill="{crater}"/>'
+                f'<path d="M{mx + x - r * 0.7},{my + y + r * 0.7} A{r},{r} 0 0 0 {mx + x + r * 0.7},{my + y + r * 0.7}" '
+                f'fill="none" stroke="#ffffff" stroke-width="1.2" opacity="0.45"/>')
     # soft limb shadow on the lower right keeps the moon round
     limb = doc.radial([(0, "#000000", 0), (0.78, "#000000", 0), (1, "#3a2a78", 0.28)], cx=mx - 20, cy=my - 22, r=mr * 1.12,
                       units="userSpaceOnUse")
@@ -77,13 +84,18 @@ def _moon(doc):
 
 
 def _cloud(doc, x, y, scale, body, rim, opacity):
+    """A soft bank of cloud: lumpy top lit by the moon, flat darker underside."""
     blobs = [(0, 0, 60, 26), (70, -14, 70, 34), (150, -4, 60, 28), (-60, 8, 46, 18), (210, 10, 44, 18), (100, 14, 120, 20)]
     shape = "".join(f'<ellipse cx="{f(x + bx * scale)}" cy="{f(y + by * scale)}" rx="{f(rx * scale)}" ry="{f(ry * scale)}"/>'
                     for bx, by, rx, ry in blobs)
+    top, bottom = y - 48 * scale, y + 34 * scale
+    fill = doc.linear([(0, mix(body, rim, 0.35)), (0.55, body), (1, mix(body, "#0a0820", 0.3))],
+                      x1=0, y1=top, x2=0, y2=bottom, units="userSpaceOnUse")
     cp = doc.clip(shape)
-    return (f'<g opacity="{f(opacity)}" clip-path="{cp}">'
+    soft = doc.blur(1.6)
+    return (f'<g opacity="{f(opacity)}" filter="{soft}"><g clip-path="{cp}">'
             f'<g fill="{rim}">{shape}</g>'
-            f'<g fill="{body}" transform="translate(4 7)">{shape}</g></g>')
+            f'<g fill="{fill}" transform="translate(5 8)">{shape}</g></g></g>')
 
 
 def _hill(points_fn, x0, x1, step):

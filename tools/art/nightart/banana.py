@@ -7,7 +7,7 @@ from .fruitkit import Bite, TOXIC, POISON_SKIN, POISON_RIM, drip, bubble, sparkl
 
 # Centre line of the banana, a quadratic curve sagging in the middle (a lying "smile").
 _P0, _P1, _P2 = (10.0, 80.0), (86.0, 214.0), (186.0, 72.0)
-_THICK = 64.0
+_THICK = 68.0
 _END = 0.9  # where the fruit narrows into its stalk
 
 

@@ -13,10 +13,10 @@ WIDTH_UNITS = 1.4
 
 NIGHT = dict(
     body_hi="#4a3768", body_lo="#1b1326", rim="#c4bdff", rim_soft="#8f86d8",
-    wing_hi="#44305f", wing_lo="#1e142e", wing_edge="#2a1c3d", bone="#5e4a80",
+    wing_hi="#563c78", wing_lo="#1e142e", wing_edge="#2a1c3d", bone="#7a64a4",
     ear_in="#8a4a7c", belly="#3a2b52", belly_hi="#54406f",
     eye_hi="#fffbd0", eye_lo="#ffb21f", pupil="#240a10", glow="#ffc43a",
-    fang="#fbf6ff", mouth="#12080f", nose="#120a18", claw="#0f0a16",
+    fang="#fbf6ff", mouth="#12080f", nose="#120a18", claw="#0f0a16", ink="#0b0714",
 )
 
 ICE = dict(
@@ -24,7 +24,7 @@ ICE = dict(
     wing_hi="#c9efff", wing_lo="#6fb0dc", wing_edge="#8cc6ea", bone="#f0fcff",
     ear_in="#a9d9f2", belly="#bfe9fb", belly_hi="#e4f8ff",
     eye_hi="#ffffff", eye_lo="#bfeeff", pupil="#2a6f9e", glow="#dffaff",
-    fang="#ffffff", mouth="#3f7fae", nose="#3f7fae", claw="#5d9cc8",
+    fang="#ffffff", mouth="#3f7fae", nose="#3f7fae", claw="#5d9cc8", ink="#2f6f9f",
 )
 
 # Where the wings join the body (world coords of the picture).
@@ -100,7 +100,7 @@ def _wing(doc, pose, side, pal):
                   + arm + "".join(bones) + "</g>")
     # Darker hem along the scalloped trailing edge gives the membrane some thickness.
     hem = f'<path d="{_wing_outline(w)}" fill="none" stroke="{pal["wing_edge"]}" stroke-width="3" opacity="0.6"/>'
-    body = rim_lit(doc, [outline], grad, pal["rim"], (2.0 * side if side < 0 else 1.6, 2.6),
+    body = rim_lit(doc, [outline], grad, pal["rim"], (2.4 if side < 0 else 2.0, 3.0),
                    extra_layers=hem + bone_layer)
     thumb_base = w["W"]
     tip = (thumb_base[0] - side * 2, thumb_base[1] - 9)
@@ -198,10 +198,14 @@ def _face(doc, pal, eyes):
 def bat_group(doc, pose_name, pal=NIGHT, eyes="glow"):
     """The whole bat as one group in picture coordinates (body centre about (140, 125))."""
     pose = FLAP[pose_name]
-    layers = [_wing(doc, pose, +1, pal), _wing(doc, pose, -1, pal)]
+    # A dark ink line under everything keeps the silhouette crisp over the moon and pale hills.
+    wings = "".join(f'<path d="{_wing_outline(_wing_points(pose, side))}"/>' for side in (+1, -1))
+    ink = (f'<g fill="{pal["ink"]}" stroke="{pal["ink"]}" stroke-width="4" stroke-linejoin="round">'
+           f'{wings}{"".join(_body_shapes())}</g>')
+    layers = [ink, _wing(doc, pose, +1, pal), _wing(doc, pose, -1, pal)]
     body_fill = doc.radial([(0, pal["body_hi"]), (0.6, mix(pal["body_hi"], pal["body_lo"], 0.6)), (1, pal["body_lo"])],
                            cx=112, cy=84, r=95, fx=108, fy=80, units="userSpaceOnUse")
-    layers.append(rim_lit(doc, _body_shapes(), body_fill, pal["rim"], (2.6, 3.2)))
+    layers.append(rim_lit(doc, _body_shapes(), body_fill, pal["rim"], (3.0, 3.6)))
     layers.append(_face(doc, pal, eyes))
     return "".join(layers)
 
@@ -234,7 +238,8 @@ def frozen():
     doc.add(f'<path d="M48,40 L104,14 L120,84Z" fill="#ffffff" opacity="0.32"/>'
             f'<path d="M22,96 L48,40 L120,84 L92,160 L16,140Z" fill="#ffffff" opacity="0.12"/>'
             f'<path d="M206,150 L260,150 L226,196 L160,218Z" fill="#2a6fb0" opacity="0.22"/>')
-    doc.add(f'<path d="{shell_d}" fill="none" stroke="#ffffff" stroke-width="3.2" stroke-linejoin="round" opacity="0.9"/>')
+    doc.add(f'<path d="{shell_d}" fill="none" stroke="#2f86c4" stroke-width="6" stroke-linejoin="round" opacity="0.85"/>'
+            f'<path d="{shell_d}" fill="none" stroke="#ffffff" stroke-width="2.6" stroke-linejoin="round" opacity="0.95"/>')
     doc.add(f'<path d="M34,92 L56,48 L100,26" fill="none" stroke="#ffffff" stroke-width="5" stroke-linecap="round" opacity="0.8"/>'
             f'<path d="M62,58 L84,44" stroke="#ffffff" stroke-width="3" stroke-linecap="round" opacity="0.7"/>')
     # Icicles hanging from the underside.
@@ -288,8 +293,8 @@ def dead_frame(i):
         for x, y, r in ((44, 56, 10), (236, 62, 11), (60, 196, 8), (226, 194, 9), (140, 24, 7)):
             doc.add(f'<path d="{star_path(x, y, r, r * 0.24)}" fill="#fff6c8"/>')
     else:
-        ring = doc.radial([(0, "#ffffff", 0), (0.7, "#d9d0ff", 0.0), (0.85, "#d9d0ff", 0.45), (1, "#d9d0ff", 0)])
-        doc.add(f'<circle cx="{cx}" cy="{cy}" r="100" fill="{ring}"/>')
+        ring = doc.radial([(0, "#ffffff", 0), (0.72, "#d9d0ff", 0.0), (0.86, "#d9d0ff", 0.2), (1, "#d9d0ff", 0)])
+        doc.add(f'<circle cx="{cx}" cy="{cy}" r="104" fill="{ring}"/>')
         for k, (x, y, r) in enumerate(((70, 84, 12), (206, 92, 10), (120, 190, 9), (180, 170, 7), (100, 40, 6))):
             doc.add(f'<circle cx="{x}" cy="{y}" r="{r}" fill="#c9bff0" opacity="{f(0.35 - k * 0.04)}"/>')
         for x, y, r in ((36, 46, 8), (246, 120, 7), (150, 16, 6), (60, 206, 5)):

@@ -41,10 +41,11 @@ class Bite:
         return "".join(f'<circle cx="{f(x)}" cy="{f(y)}" r="{f(r + grow)}" fill="{fill}"/>' for x, y, r in self.circles())
 
 
-def cut_mask(doc, bites, grow):
+def cut_mask(doc, bites, grow, keep="#000000"):
+    """Mask that removes the bites (grown by `grow`); `keep` grey instead of black only dims them."""
     if not bites:
         return None
-    return doc.mask(doc.full_rect("#ffffff") + "".join(b.shape(grow, "#000000") for b in bites))
+    return doc.mask(doc.full_rect("#ffffff") + "".join(b.shape(grow, keep) for b in bites))
 
 
 def masked(fragment, mask):
@@ -107,11 +108,12 @@ def _draw_fruit(doc, kind, health, poisoned):
     if poisoned:
         glow = doc.blur(7)
         # Blur the bitten outline, so the halo follows the bites instead of leaving a hole in them.
-        doc.add(f'<g opacity="0.5" filter="{glow}">{masked(f"<g fill=\"{TOXIC["glow"]}\">{silhouette}</g>", skin_cut)}</g>')
+        halo = masked(f'<g fill="{TOXIC["glow"]}">{silhouette}</g>', skin_cut)
+        doc.add(masked(f'<g opacity="0.5" filter="{glow}">{halo}</g>', cut_mask(doc, bites, 0, "#303030")))
 
     behind = kind.behind(doc, poisoned)
     if behind:
-        doc.add(behind(skin_cut) if callable(behind) else behind)
+        doc.add(masked(behind(skin_cut), cut_mask(doc, bites, 0, "#303030")) if callable(behind) else behind)
 
     if bites:
         clip = doc.clip(silhouette)

@@ -101,18 +101,18 @@ class Mandarin:
         petals = []
         for k in range(6):
             a = math.radians(-90 + 60 * k + 15)
-            tip = (cx + 78 * math.cos(a), cy + 30 * math.sin(a))
-            left = (cx + 26 * math.cos(a - 0.9), cy + 12 * math.sin(a - 0.9))
-            right = (cx + 26 * math.cos(a + 0.9), cy + 12 * math.sin(a + 0.9))
-            c1 = (cx + 70 * math.cos(a - 0.35), cy + 28 * math.sin(a - 0.35))
-            c2 = (cx + 70 * math.cos(a + 0.35), cy + 28 * math.sin(a + 0.35))
+            tip = (cx + 90 * math.cos(a), cy + 38 * math.sin(a))
+            left = (cx + 30 * math.cos(a - 0.9), cy + 14 * math.sin(a - 0.9))
+            right = (cx + 30 * math.cos(a + 0.9), cy + 14 * math.sin(a + 0.9))
+            c1 = (cx + 80 * math.cos(a - 0.38), cy + 34 * math.sin(a - 0.38))
+            c2 = (cx + 80 * math.cos(a + 0.38), cy + 34 * math.sin(a + 0.38))
             petals.append((f"M{f(left[0])},{f(left[1])} Q{f(c1[0])},{f(c1[1])} {f(tip[0])},{f(tip[1])} "
                            f"Q{f(c2[0])},{f(c2[1])} {f(right[0])},{f(right[1])}Z", tip))
         # back petals first so the front ones overlap them
         for d, tip in sorted(petals, key=lambda p: p[1][1]):
             out.append(f'<path d="{d}" fill="{peel_out}" stroke="#a8420e" stroke-width="1.4"/>')
             out.append(f'<path d="{d}" fill="{pith}" transform="translate({f(cx)} {f(cy)}) scale(0.82) translate({f(-cx)} {f(-cy)})"/>')
-        out.append(f'<ellipse cx="{cx}" cy="{cy}" rx="26" ry="11" fill="{pith}"/>')
+        out.append(f'<ellipse cx="{cx}" cy="{cy}" rx="30" ry="13" fill="{pith}"/>')
         # one forgotten segment
         seg = doc.linear([(0, "#ffd68a"), (1, "#f08a1c")], x1=0, y1=0, x2=0, y2=1)
         out.append(f'<path d="M80,150 Q100,120 126,146 Q104,156 80,150Z" fill="{seg}" stroke="#e07a1a" stroke-width="1.2"/>')

@@ -7,7 +7,7 @@ Drawn here in on-screen proportions (198 x 200 for about 2 x 2 units) and stretc
 import math
 
 from .svgkit import f, smooth_closed, rim_lit, mix, lerp
-from .fruitkit import Bite, TOXIC, POISON_SKIN, POISON_RIM, drip, bubble, sparkle, glaze_edge_along
+from .fruitkit import masked, Bite, TOXIC, POISON_SKIN, POISON_RIM, drip, bubble, sparkle, glaze_edge_along
 
 DRAW_SCALE = (0.6, 1.1)
 WIDTH_UNITS = 3.3
@@ -58,7 +58,11 @@ class Seasonal:
         glow = doc.blur(9)
         col = "#9dff5a" if poisoned else "#ffb040"
         shell = "".join(self.silhouette())
-        return lambda cut: f'<g opacity="0.3" filter="{glow}"><g fill="{col}"{f" mask=\"{cut}\"" if cut else ""}>{shell}</g></g>'
+
+        def halo(cut):
+            inner = masked(f'<g fill="{col}">{shell}</g>', cut)
+            return f'<g opacity="0.3" filter="{glow}">{inner}</g>'
+        return halo
 
     def flesh_layers(self, doc, poisoned):
         if poisoned:
