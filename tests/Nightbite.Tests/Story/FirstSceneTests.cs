@@ -33,6 +33,16 @@ public class FirstSceneTests
     }
 
     [Fact]
+    public void The_scene_finds_every_picture_and_tuning_value_it_asks_for()
+    {
+        var w = Load(3);
+        w.Step(2);
+        Assert.Empty(w.Log.Lines);
+        Assert.NotNull(w.Runtime.Find("Backdrop")!.GetComponent<SpriteRenderer>()!.Sprite);
+        Assert.Equal(3, w.Runtime.Find("MainFruit")!.GetComponent<MainFruit>()!._fruit.Count);
+    }
+
+    [Fact]
     public void Left_alone_the_bats_eat_every_fruit_and_all_leave_play_once()
     {
         var w = Load(11);
