@@ -21,6 +21,7 @@ public sealed class GameRuntime
     private readonly List<SceneObject> _delayed = new(64);
     private readonly List<SpriteRenderer> _renderers = new(512);
     private readonly List<Component> _createQueue = new(64);
+    private readonly List<IEngineSystem> _systems = new();
     private int _buildDepth;
     private bool _destroyPending;
     private long _nextObjectId;
@@ -67,6 +68,16 @@ public sealed class GameRuntime
     internal List<SpriteRenderer> Renderers => _renderers;
 
     internal long NextObjectId() => ++_nextObjectId;
+
+    public void AddSystem(IEngineSystem system) => _systems.Add(system);
+
+    public T? GetSystem<T>() where T : class, IEngineSystem
+    {
+        foreach (var s in _systems) if (s is T t) return t;
+        return null;
+    }
+
+    internal IReadOnlyList<IEngineSystem> Systems => _systems;
 
     public void LoadArt() => Sprites.Load(Data);
 
@@ -249,6 +260,7 @@ public sealed class GameRuntime
             Time.BeginFrame(frameSeconds);
             // 1. input
             Input.BeginFrame();
+            for (int i = 0; i < _systems.Count; i++) _systems[i].FrameBegin(this);
             RunStarts();
             DeliverTaps();
             // 2. physics steps
@@ -273,6 +285,7 @@ public sealed class GameRuntime
             // 5. destruction (due delays first)
             if (_delayed.Count > 0) RunDelayed();
             if (_destroyPending) RunDestruction();
+            for (int i = 0; i < _systems.Count; i++) _systems[i].FrameEnd(this);
         }
         finally
         {

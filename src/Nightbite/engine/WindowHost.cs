@@ -32,6 +32,7 @@ public static class WindowHost
         if (options.VSync) Raylib.SetTargetFPS(60);
 
         using var renderer = new RaylibRenderer(rt);
+        for (int i = 0; i < rt.Systems.Count; i++) rt.Systems[i].WindowOpened(rt);
         long frame = 0;
         bool first = true;
         try
@@ -52,6 +53,7 @@ public static class WindowHost
                 var lb = options.Letterbox;
                 Raylib.ClearBackground(new Color(lb.R, lb.G, lb.B, lb.A));
                 renderer.Draw();
+                for (int i = 0; i < rt.Systems.Count; i++) rt.Systems[i].Draw(rt);
                 bool last = options.Frames is { } l && frame >= l;
                 if (last && options.ScreenshotPath is { } path) SaveScreenshot(path, rt.Log);
                 Raylib.EndDrawing();
@@ -59,6 +61,7 @@ public static class WindowHost
         }
         finally
         {
+            for (int i = 0; i < rt.Systems.Count; i++) rt.Systems[i].WindowClosing(rt);
             renderer.Dispose();
             Raylib.CloseWindow();
         }
