@@ -38,6 +38,7 @@ public sealed class GameRuntime
         Time = new GameTime();
         Routines = new RoutineScheduler(Time);
         Sprites = new SpriteLibrary(log);
+        Animations = new AnimationLibrary(log);
     }
 
     public GameTime Time { get; }
@@ -49,6 +50,7 @@ public sealed class GameRuntime
     public Log Log { get; }
     public DataFolder Data { get; }
     public SpriteLibrary Sprites { get; }
+    public AnimationLibrary Animations { get; }
     public WorldCamera Camera { get; } = new();
     public SceneRegistry Scenes { get; } = new();
     internal TagIndex Tags { get; } = new();
@@ -79,7 +81,12 @@ public sealed class GameRuntime
 
     internal IReadOnlyList<IEngineSystem> Systems => _systems;
 
-    public void LoadArt() => Sprites.Load(Data);
+    /// <summary>Reads the art set and its animations from the data folder.</summary>
+    public void LoadArt()
+    {
+        Sprites.Load(Data);
+        Animations.Load(Data, Sprites);
+    }
 
     // ---- objects ----
 

@@ -112,17 +112,22 @@ internal sealed class RaylibRenderer : IDisposable
             var pl = _placements[index];
             var o = r.SceneObject;
             var pos = o.Position;
-            var scale = o.WorldScale;
-            var screen = cam.WorldToScreen(new Vector2(pos.X, pos.Y));
+            var scale = o.WorldScale * r.PoseScale;
+            bool flip = r.FlipX ^ (scale.X < 0);
+            // The pose offset follows the sprite's facing, so a mirrored bat bobs and tumbles the same way.
+            var offset = r.PoseOffset;
+            if (flip) offset.X = -offset.X;
+            var screen = cam.WorldToScreen(new Vector2(pos.X + offset.X, pos.Y + offset.Y));
             float w = sprite.Width * MathF.Abs(scale.X) * ppu;
             float h = sprite.Height * MathF.Abs(scale.Y) * ppu;
             if (w <= 0 || h <= 0) continue;
-            bool flip = r.FlipX ^ (scale.X < 0);
             var src = new Rectangle(pl.X, pl.Y, flip ? -pl.Width : pl.Width, pl.Height);
             var dst = new Rectangle(screen.X, screen.Y, w, h);
-            var c = r.Color;
+            var c = r.DrawColor;
+            if (c.A == 0) continue;
             var tint = new Color((byte)(c.R * c.A / 255), (byte)(c.G * c.A / 255), (byte)(c.B * c.A / 255), c.A);
-            Raylib.DrawTexturePro(_pages[pl.Page], src, dst, new Vector2(w * 0.5f, h * 0.5f), -o.Rotation, tint);
+            float turn = o.Rotation + (flip ? -r.PoseRotation : r.PoseRotation);
+            Raylib.DrawTexturePro(_pages[pl.Page], src, dst, new Vector2(w * 0.5f, h * 0.5f), -turn, tint);
             drawn++;
         }
         Raylib.EndBlendMode();

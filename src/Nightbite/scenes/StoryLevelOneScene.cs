@@ -41,7 +41,7 @@ public static class StoryLevelOneScene
         mainFruit._spriteFruitHelloweenSL = FruitLayout.HealthPictures(rt.Sprites, "seasonal");
         mainFruit._spriteFruitHelloweenPoisonedFruitSL = FruitLayout.PoisonedPictures(rt.Sprites, "seasonal");
 
-        var template = BatTemplates.CommonBat(rt.Sprites, "a");
+        var template = BatTemplates.CommonBat(rt, "a");
         var frozen = BatTemplates.FrozenLook(rt.Sprites, "a");
         var release = rt.CreateObject("PlacedBats").AddComponent<PlacedBatRelease>();
         release._delay = tuning.Float("firstRelease", 1f);

@@ -47,7 +47,7 @@ public sealed class StoryFixture
         Main._hpFruit = 4 * fruits;
         Main._spriteFruitHelloweenSL = FruitLayout.HealthPictures(Rt.Sprites, "seasonal");
         Main._spriteFruitHelloweenPoisonedFruitSL = FruitLayout.PoisonedPictures(Rt.Sprites, "seasonal");
-        _bat = BatTemplates.CommonBat(Rt.Sprites, "a");
+        _bat = BatTemplates.CommonBat(Rt, "a");
         _frozen = BatTemplates.FrozenLook(Rt.Sprites, "a");
         World.Step();
     }

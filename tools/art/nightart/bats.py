@@ -47,14 +47,27 @@ FLAP = {
 }
 
 
-def _wing_points(pose, side):
+class Rig:
+    """Where and how big a bat's wings are: shoulders, wing scale and how deep the scallops dip."""
+
+    def __init__(self, shoulder_r=SHOULDER_R, shoulder_l=SHOULDER_L, scale=1.0, scallops=(0.34, 0.36, 0.38, 0.42),
+                 shape=None):
+        self.shoulder_r, self.shoulder_l, self.scale, self.scallops = shoulder_r, shoulder_l, scale, scallops
+        self.shape = shape or _WING
+
+
+RIG = Rig()
+
+
+def _wing_points(pose, side, rig=RIG):
     sw, bend, sq = pose["swing"], pose["bend"], pose["squash"]
-    local = {k: (x * sq, y) for k, (x, y) in _WING.items()}
+    k_ = rig.scale
+    local = {k: (x * sq * k_, y * k_) for k, (x, y) in rig.shape.items()}
     wrist = local["W"]
     for k in ("T1", "T2", "T3", "T4"):
         local[k] = rot(local[k], bend, wrist)
     out = {}
-    shoulder = SHOULDER_R if side > 0 else SHOULDER_L
+    shoulder = rig.shoulder_r if side > 0 else rig.shoulder_l
     for k, p in local.items():
         x, y = rot(p, sw)
         out[k] = (shoulder[0] + side * x, shoulder[1] + y)
@@ -67,45 +80,47 @@ def _scallop(a, b, toward, k):
     return f"Q{f(c[0])},{f(c[1])} {f(b[0])},{f(b[1])}"
 
 
-def _wing_outline(w):
+def _wing_outline(w, rig=RIG):
     s, e, wr = w["S"], w["E"], w["W"]
     # Leading edge (the arm) bulges slightly away from the membrane.
     c1 = lerp(s, e, 0.5)
-    c1 = (c1[0], c1[1] - 7)
+    c1 = (c1[0], c1[1] - 7 * rig.scale)
     c2 = lerp(e, wr, 0.5)
-    c2 = (c2[0], c2[1] - 5)
+    c2 = (c2[0], c2[1] - 5 * rig.scale)
     d = f"M{f(s[0])},{f(s[1])} Q{f(c1[0])},{f(c1[1])} {f(e[0])},{f(e[1])} Q{f(c2[0])},{f(c2[1])} {f(wr[0])},{f(wr[1])}"
     d += f" L{f(w['T1'][0])},{f(w['T1'][1])}"
-    d += " " + _scallop(w["T1"], w["T2"], wr, 0.34)
-    d += " " + _scallop(w["T2"], w["T3"], wr, 0.36)
-    d += " " + _scallop(w["T3"], w["T4"], wr, 0.38)
-    d += " " + _scallop(w["T4"], w["B"], e, 0.42)
+    k1, k2, k3, k4 = rig.scallops
+    d += " " + _scallop(w["T1"], w["T2"], wr, k1)
+    d += " " + _scallop(w["T2"], w["T3"], wr, k2)
+    d += " " + _scallop(w["T3"], w["T4"], wr, k3)
+    d += " " + _scallop(w["T4"], w["B"], e, k4)
     return d + "Z"
 
 
-def _wing(doc, pose, side, pal):
-    w = _wing_points(pose, side)
-    outline = f'<path d="{_wing_outline(w)}"/>'
+def _wing(doc, pose, side, pal, rig=RIG):
+    w = _wing_points(pose, side, rig)
+    s_ = rig.scale
+    outline = f'<path d="{_wing_outline(w, rig)}"/>'
     grad = doc.linear([(0, pal["wing_hi"]), (0.55, mix(pal["wing_hi"], pal["wing_lo"], 0.55)), (1, pal["wing_lo"])],
-                      x1=w["S"][0], y1=w["S"][1] - 10, x2=w["T3"][0], y2=w["T3"][1] + 10, units="userSpaceOnUse")
+                      x1=w["S"][0], y1=w["S"][1] - 10 * s_, x2=w["T3"][0], y2=w["T3"][1] + 10 * s_, units="userSpaceOnUse")
     bones = []
     for k, width in (("T1", 2.6), ("T2", 2.2), ("T3", 2.0), ("T4", 1.8)):
         a, b = w["W"], w[k]
         m = lerp(a, b, 0.5)
-        bones.append(f'<path d="M{f(a[0])},{f(a[1])} Q{f(m[0])},{f(m[1] - 3)} {f(b[0])},{f(b[1])}" '
-                     f'stroke-width="{f(width)}"/>')
+        bones.append(f'<path d="M{f(a[0])},{f(a[1])} Q{f(m[0])},{f(m[1] - 3 * s_)} {f(b[0])},{f(b[1])}" '
+                     f'stroke-width="{f(width * s_)}"/>')
     arm = (f'<path d="M{f(w["S"][0])},{f(w["S"][1])} L{f(w["E"][0])},{f(w["E"][1])} L{f(w["W"][0])},{f(w["W"][1])}" '
-           f'stroke-width="4.2"/>')
+           f'stroke-width="{f(4.2 * s_)}"/>')
     bone_layer = (f'<g fill="none" stroke="{pal["bone"]}" stroke-linecap="round" stroke-linejoin="round" opacity="0.75">'
                   + arm + "".join(bones) + "</g>")
     # Darker hem along the scalloped trailing edge gives the membrane some thickness.
-    hem = f'<path d="{_wing_outline(w)}" fill="none" stroke="{pal["wing_edge"]}" stroke-width="3" opacity="0.6"/>'
-    body = rim_lit(doc, [outline], grad, pal["rim"], (2.4 if side < 0 else 2.0, 3.0),
+    hem = f'<path d="{_wing_outline(w, rig)}" fill="none" stroke="{pal["wing_edge"]}" stroke-width="{f(3 * s_)}" opacity="0.6"/>'
+    body = rim_lit(doc, [outline], grad, pal["rim"], ((2.4 if side < 0 else 2.0) * s_, 3.0 * s_),
                    extra_layers=hem + bone_layer)
     thumb_base = w["W"]
-    tip = (thumb_base[0] - side * 2, thumb_base[1] - 9)
-    thumb = (f'<path d="M{f(thumb_base[0] - 3)},{f(thumb_base[1] + 1)} Q{f(tip[0] - side * 3)},{f(tip[1] + 2)} '
-             f'{f(tip[0])},{f(tip[1])} Q{f(tip[0] + side * 1)},{f(tip[1] + 5)} {f(thumb_base[0] + 3)},{f(thumb_base[1] + 1)}Z" '
+    tip = (thumb_base[0] - side * 2 * s_, thumb_base[1] - 9 * s_)
+    thumb = (f'<path d="M{f(thumb_base[0] - 3 * s_)},{f(thumb_base[1] + 1 * s_)} Q{f(tip[0] - side * 3 * s_)},{f(tip[1] + 2 * s_)} '
+             f'{f(tip[0])},{f(tip[1])} Q{f(tip[0] + side * 1 * s_)},{f(tip[1] + 5 * s_)} {f(thumb_base[0] + 3 * s_)},{f(thumb_base[1] + 1 * s_)}Z" '
              f'fill="{pal["claw"]}"/>')
     return body + thumb
 

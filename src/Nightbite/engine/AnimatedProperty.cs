@@ -1,0 +1,18 @@
+namespace Nightbite.Engine;
+
+/// <summary>What a clip's curve drives on the sprite's pose.</summary>
+public enum AnimatedProperty
+{
+    ScaleX,
+    ScaleY,
+    /// <summary>Both scale axes at once.</summary>
+    Scale,
+    Rotation,
+    OffsetX,
+    OffsetY,
+    /// <summary>Tint channels, 0 to 1.</summary>
+    Red,
+    Green,
+    Blue,
+    Alpha,
+}
