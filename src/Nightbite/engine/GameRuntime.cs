@@ -20,6 +20,7 @@ public sealed class GameRuntime
     private readonly List<Component> _startingNow = new(128);
     private readonly List<SceneObject> _delayed = new(64);
     private readonly List<SpriteRenderer> _renderers = new(512);
+    private readonly List<ParticleEffect> _particleEffects = new(32);
     private readonly List<Component> _createQueue = new(64);
     private readonly List<IEngineSystem> _systems = new();
     private int _buildDepth;
@@ -68,6 +69,7 @@ public sealed class GameRuntime
     /// </summary>
     public bool ThrowComponentErrors { get; set; }
     internal List<SpriteRenderer> Renderers => _renderers;
+    internal List<ParticleEffect> ParticleEffects => _particleEffects;
 
     internal long NextObjectId() => ++_nextObjectId;
 
@@ -138,6 +140,11 @@ public sealed class GameRuntime
         {
             sr.Serial = ++_nextRendererSerial;
             _renderers.Add(sr);
+        }
+        if (c is ParticleEffect pe)
+        {
+            pe.Serial = ++_nextRendererSerial;
+            _particleEffects.Add(pe);
         }
         _pendingStart.Add(c);
         if (_buildDepth > 0) _createQueue.Add(c);
@@ -406,6 +413,7 @@ public sealed class GameRuntime
         _frameComponents.RemoveAll(static c => c.Removed);
         _physicsComponents.RemoveAll(static c => c.Removed);
         _renderers.RemoveAll(static r => r.Removed);
+        _particleEffects.RemoveAll(static p => p.Removed);
         _pendingStart.RemoveAll(static c => c.Removed);
         _delayed.RemoveAll(static o => o.IsDestroyed);
     }

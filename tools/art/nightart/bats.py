@@ -125,19 +125,6 @@ def _wing(doc, pose, side, pal, rig=RIG):
     return body + thumb
 
 
-def _body_shapes():
-    """The furry silhouette: head with snout, ears, body, feet (as fill-less fragments)."""
-    head = '<circle cx="128" cy="103" r="30"/>'
-    snout = '<ellipse cx="101" cy="112" rx="11" ry="8.5"/>'
-    body = '<ellipse cx="143" cy="140" rx="26" ry="32" transform="rotate(-14 143 140)"/>'
-    ear_l = f'<path d="{smooth_ear((108, 92), (86, 46), (127, 76))}"/>'
-    ear_r = f'<path d="{smooth_ear((131, 75), (150, 36), (154, 91))}"/>'
-    feet = ('<path d="M135,166 L131,181 L136,177 L139,182 L141,170Z"/>'
-            '<path d="M152,164 L151,180 L155,175 L159,179 L158,165Z"/>')
-    tuft = '<path d="M118,75 L124,66 L128,74 L134,65 L137,75Z"/>'
-    return [head, snout, body, ear_l, ear_r, feet, tuft]
-
-
 def smooth_ear(base_a, tip, base_b):
     """Ear: two bowed sides meeting at a sharp tip."""
     ca = lerp(base_a, tip, 0.55)
@@ -146,6 +133,23 @@ def smooth_ear(base_a, tip, base_b):
     cb = (cb[0] + 6, cb[1] - 2)
     return (f"M{f(base_a[0])},{f(base_a[1])} Q{f(ca[0])},{f(ca[1])} {f(tip[0])},{f(tip[1])} "
             f"Q{f(cb[0])},{f(cb[1])} {f(base_b[0])},{f(base_b[1])}Z")
+
+
+def inner_ear(base_a, tip, base_b, k=0.22):
+    """The pink inside of an ear: the ear drawn again, shrunk towards the middle of its base."""
+    mid = lerp(base_a, base_b, 0.5)
+    return (lerp(base_a, mid, k * 1.4), lerp(tip, mid, k), lerp(base_b, mid, k * 1.4))
+
+
+def fluffy(cx, cy, rx, ry, n, depth, rot_deg=0.0, phase=0.0):
+    """Path data for a soft furry outline: an ellipse whose edge ripples in n tufts."""
+    out = []
+    for i in range(n * 2):
+        a = math.radians(phase + 180.0 * i / n)
+        k = 1.0 if i % 2 == 0 else 1.0 - depth
+        x, y = rx * k * math.cos(a), ry * k * math.sin(a)
+        out.append(rot((cx + x, cy + y), rot_deg, (cx, cy)))
+    return smooth_closed(out, 1.0)
 
 
 def _eye_path(cx, cy, rx, ry, brow_tilt, brow_drop):
@@ -159,49 +163,39 @@ def _eye_path(cx, cy, rx, ry, brow_tilt, brow_drop):
     return smooth_closed(out, 0.9)
 
 
-def _face(doc, pal, eyes):
+def glowing_eyes(doc, pal, eyes, near, far, tilts=(0.5, -0.42), drop=0.3, glow_blur=4.5):
+    """Two lit eyes (far one first), or crosses when eyes == "x". near/far: (cx, cy, rx, ry)."""
     out = []
-    # inner ears
-    out.append(f'<path d="{smooth_ear((111, 88), (92, 54), (124, 78))}" fill="{pal["ear_in"]}" opacity="0.85"/>')
-    out.append(f'<path d="{smooth_ear((134, 76), (148, 44), (150, 87))}" fill="{pal["ear_in"]}" opacity="0.85"/>')
-    # belly fur
-    belly = doc.linear([(0, pal["belly_hi"]), (1, pal["belly"])], x1=0, y1=0, x2=0.6, y2=1)
-    fur = [(128, 134), (134, 128), (139, 133), (145, 127), (150, 133), (156, 129), (162, 137), (166, 156),
-           (158, 170), (143, 174), (131, 166), (125, 150)]
-    out.append(f'<path d="{smooth_closed(fur, 0.6)}" fill="{belly}" opacity="0.9"/>')
-    # nostrils and mouth
-    out.append(f'<ellipse cx="95" cy="109" rx="2" ry="1.6" fill="{pal["nose"]}"/>'
-               f'<ellipse cx="102" cy="108" rx="2" ry="1.6" fill="{pal["nose"]}"/>')
-    if eyes == "x":
-        out.append(f'<path d="M92,123 Q104,117 116,124 Q108,126 103,131 Q97,127 92,123Z" fill="{pal["mouth"]}"/>')
-        out.append('<path d="M99,127 Q103,137 108,127Z" fill="#e86a9a"/>')
-    else:
-        out.append(f'<path d="M91,120 Q104,127 119,121" fill="none" stroke="{pal["mouth"]}" stroke-width="2.4" stroke-linecap="round"/>')
-    out.append(f'<path d="M97,122.5 L100,131 L103,123.5Z M108,123.8 L110.5,131 L113,123.5Z" fill="{pal["fang"]}"/>')
-
-    near, far = (133, 99, 10.5, 12), (110, 101, 8, 10)
+    line = 3.6 * near[2] / 10.5
     if eyes == "x":
         for cx, cy, rx, ry in (far, near):
             r = rx * 0.85
             out.append(f'<path d="M{f(cx - r)},{f(cy - r)} L{f(cx + r)},{f(cy + r)} M{f(cx + r)},{f(cy - r)} L{f(cx - r)},{f(cy + r)}" '
-                       f'stroke="{pal["eye_hi"]}" stroke-width="3.6" stroke-linecap="round"/>')
+                       f'stroke="{pal["eye_hi"]}" stroke-width="{f(line)}" stroke-linecap="round"/>')
         return "".join(out)
-
-    glow = doc.blur(4.5)
+    if eyes == "squint":
+        # Screwed shut: two chevrons pointing at the nose.
+        for (cx, cy, rx, ry), side in ((far, -1), (near, 1)):
+            out.append(f'<path d="M{f(cx + side * rx)},{f(cy - ry * 0.7)} L{f(cx - side * rx * 0.7)},{f(cy)} L{f(cx + side * rx)},{f(cy + ry * 0.7)}" '
+                       f'fill="none" stroke="{pal["mouth"]}" stroke-width="{f(line)}" stroke-linecap="round" stroke-linejoin="round"/>')
+        return "".join(out)
+    glow = doc.blur(glow_blur)
     out.append(f'<g filter="{glow}" opacity="0.7" fill="{pal["glow"]}">'
-               f'<ellipse cx="{near[0]}" cy="{near[1]}" rx="{near[2] + 2}" ry="{near[3] + 1}"/>'
-               f'<ellipse cx="{far[0]}" cy="{far[1]}" rx="{far[2] + 2}" ry="{far[3] + 1}"/></g>')
-    for (cx, cy, rx, ry), tilt in ((far, 0.5), (near, -0.42)):
+               f'<ellipse cx="{near[0]}" cy="{near[1]}" rx="{f(near[2] + 2)}" ry="{f(near[3] + 1)}"/>'
+               f'<ellipse cx="{far[0]}" cy="{far[1]}" rx="{f(far[2] + 2)}" ry="{f(far[3] + 1)}"/></g>')
+    for (cx, cy, rx, ry), tilt in ((far, tilts[0]), (near, tilts[1])):
         iris = doc.radial([(0, pal["eye_hi"]), (0.55, mix(pal["eye_hi"], pal["eye_lo"], 0.5)), (1, pal["eye_lo"])],
                           cx=0.4, cy=0.35, r=0.7)
-        drop = ry * 0.3 if eyes == "glow" else ry * 0.05
-        if eyes == "stunned":
-            tilt, drop = 0.0, 0.0
-        eye = _eye_path(cx, cy, rx, ry, tilt, drop)
+        d_ = ry * drop if eyes == "glow" else ry * 0.05
+        if eyes in ("stunned", "wide"):
+            tilt, d_ = 0.0, 0.0
+        eye = _eye_path(cx, cy, rx, ry, tilt, d_)
         out.append(f'<path d="{eye}" fill="{iris}" stroke="{pal["mouth"]}" stroke-width="1.2"/>')
         cp = doc.clip(f'<path d="{eye}"/>')
         if eyes == "stunned":
             pupil = f'<circle cx="{f(cx - 1)}" cy="{f(cy + 1)}" r="{f(rx * 0.28)}" fill="{pal["pupil"]}"/>'
+        elif eyes == "wide":
+            pupil = f'<circle cx="{f(cx - rx * 0.1)}" cy="{f(cy + ry * 0.05)}" r="{f(rx * 0.26)}" fill="{pal["pupil"]}"/>'
         else:
             pupil = (f'<ellipse cx="{f(cx - rx * 0.32)}" cy="{f(cy + ry * 0.12)}" rx="{f(rx * 0.42)}" ry="{f(ry * 0.56)}" '
                      f'fill="{pal["pupil"]}"/>')
@@ -210,34 +204,160 @@ def _face(doc, pal, eyes):
     return "".join(out)
 
 
-def bat_group(doc, pose_name, pal=NIGHT, eyes="glow"):
+class BatLook:
+    """Look a, the plain night bat. The other looks change parts of it: palette, ears, snout,
+    eyes, and extra layers drawn behind the ink line, between wings and body, or over the face."""
+
+    key = "a"
+    pal = NIGHT
+    ice = ICE
+    rig = RIG
+    scale = 1.0                      # whole-bat scale about the body centre
+    light = (112, 84, 95, 108, 80)   # body gradient: centre x, y, radius, focus x, y
+
+    head = '<circle cx="128" cy="103" r="30"/>'
+    snout = '<ellipse cx="101" cy="112" rx="11" ry="8.5"/>'
+    torso = '<ellipse cx="143" cy="140" rx="26" ry="32" transform="rotate(-14 143 140)"/>'
+    feet = ('<path d="M135,166 L131,181 L136,177 L139,182 L141,170Z"/>'
+            '<path d="M152,164 L151,180 L155,175 L159,179 L158,165Z"/>')
+    tuft = '<path d="M118,75 L124,66 L128,74 L134,65 L137,75Z"/>'
+    ears = (((108, 92), (86, 46), (127, 76)), ((131, 75), (150, 36), (154, 91)))
+    inner_ears = (((111, 88), (92, 54), (124, 78)), ((134, 76), (148, 44), (150, 87)))
+    fur = [(128, 134), (134, 128), (139, 133), (145, 127), (150, 133), (156, 129), (162, 137), (166, 156),
+           (158, 170), (143, 174), (131, 166), (125, 150)]
+    nostrils = ((95, 109), (102, 108))
+    mouth = "M91,120 Q104,127 119,121"
+    mouth_open = ("M92,123 Q104,117 116,124 Q108,126 103,131 Q97,127 92,123Z", "M99,127 Q103,137 108,127Z")
+    fangs = "M97,122.5 L100,131 L103,123.5Z M108,123.8 L110.5,131 L113,123.5Z"
+    near_eye, far_eye = (133, 99, 10.5, 12), (110, 101, 8, 10)
+    eye_tilts = (0.5, -0.42)
+    brow_drop = 0.3
+
+    @property
+    def title(self):
+        return f"Bat {self.key}"
+
+    def ear_shapes(self):
+        return [f'<path d="{smooth_ear(*e)}"/>' for e in self.ears]
+
+    def body_shapes(self):
+        return [self.head, self.snout, self.torso] + self.ear_shapes() + [self.feet, self.tuft]
+
+    def ink_shapes(self):
+        return self.body_shapes()
+
+    def behind(self, doc, pal):
+        return ""
+
+    def between(self, doc, pal):
+        return ""
+
+    def face_under(self, doc, pal):
+        return ""
+
+    def front(self, doc, pal, eyes):
+        return ""
+
+    def nose(self, doc, pal):
+        return "".join(f'<ellipse cx="{x}" cy="{y}" rx="2" ry="1.6" fill="{pal["nose"]}"/>' for x, y in self.nostrils)
+
+    def face(self, doc, pal, eyes):
+        out = []
+        for e in self.inner_ears:
+            out.append(f'<path d="{smooth_ear(*e)}" fill="{pal["ear_in"]}" opacity="0.85"/>')
+        belly = doc.linear([(0, pal["belly_hi"]), (1, pal["belly"])], x1=0, y1=0, x2=0.6, y2=1)
+        out.append(f'<path d="{smooth_closed(self.fur, 0.6)}" fill="{belly}" opacity="0.9"/>')
+        out.append(self.nose(doc, pal))
+        if eyes == "x":
+            out.append(f'<path d="{self.mouth_open[0]}" fill="{pal["mouth"]}"/>')
+            out.append(f'<path d="{self.mouth_open[1]}" fill="#e86a9a"/>')
+        else:
+            out.append(f'<path d="{self.mouth}" fill="none" stroke="{pal["mouth"]}" stroke-width="2.4" stroke-linecap="round"/>')
+        out.append(f'<path d="{self.fangs}" fill="{pal["fang"]}"/>')
+        out.append(glowing_eyes(doc, pal, eyes, self.near_eye, self.far_eye, self.eye_tilts, self.brow_drop))
+        return "".join(out)
+
+
+LOOK_A = BatLook()
+
+
+def bat_group(doc, pose_name, pal=None, eyes="glow", look=LOOK_A):
     """The whole bat as one group in picture coordinates (body centre about (140, 125))."""
+    pal = pal or look.pal
     pose = FLAP[pose_name]
+    rig = look.rig
     # A dark ink line under everything keeps the silhouette crisp over the moon and pale hills.
-    wings = "".join(f'<path d="{_wing_outline(_wing_points(pose, side))}"/>' for side in (+1, -1))
+    wings = "".join(f'<path d="{_wing_outline(_wing_points(pose, side, rig), rig)}"/>' for side in (+1, -1))
     ink = (f'<g fill="{pal["ink"]}" stroke="{pal["ink"]}" stroke-width="4" stroke-linejoin="round">'
-           f'{wings}{"".join(_body_shapes())}</g>')
-    layers = [ink, _wing(doc, pose, +1, pal), _wing(doc, pose, -1, pal)]
+           f'{wings}{"".join(look.ink_shapes())}</g>')
+    layers = [look.behind(doc, pal), ink, _wing(doc, pose, +1, pal, rig), _wing(doc, pose, -1, pal, rig),
+              look.between(doc, pal)]
+    lx, ly, lr, lfx, lfy = look.light
     body_fill = doc.radial([(0, pal["body_hi"]), (0.6, mix(pal["body_hi"], pal["body_lo"], 0.6)), (1, pal["body_lo"])],
-                           cx=112, cy=84, r=95, fx=108, fy=80, units="userSpaceOnUse")
-    layers.append(rim_lit(doc, _body_shapes(), body_fill, pal["rim"], (3.0, 3.6)))
-    layers.append(_face(doc, pal, eyes))
-    return "".join(layers)
+                           cx=lx, cy=ly, r=lr, fx=lfx, fy=lfy, units="userSpaceOnUse")
+    layers.append(rim_lit(doc, look.body_shapes(), body_fill, pal["rim"], (3.0, 3.6)))
+    layers.append(look.face_under(doc, pal))
+    layers.append(look.face(doc, pal, eyes))
+    layers.append(look.front(doc, pal, eyes))
+    group = "".join(layers)
+    if look.scale != 1.0:
+        group = f'<g transform="translate(140 125) scale({f(look.scale)}) translate(-140 -125)">{group}</g>'
+    return group
 
 
 # ---------------------------------------------------------------- pictures
 
-def fly_frame(i):
-    doc = Doc(VIEW_W, VIEW_H, f"Bat a, wing flap frame {i}")
+def fly_frame(i, look=LOOK_A):
+    doc = Doc(VIEW_W, VIEW_H, f"{look.title}, wing flap frame {i}")
     pose = ("up", "mid", "down")[i]
-    doc.add(bat_group(doc, pose))
+    doc.add(bat_group(doc, pose, look=look))
     return doc
 
 
-def frozen():
-    doc = Doc(VIEW_W, VIEW_H, "Bat a, frozen in ice")
-    doc.add(bat_group(doc, "frozen", ICE, eyes="stunned"))
-    cx, cy = 140, 118
+def ice_shell(doc, shell, facets, lit, icicles, sparkles, stroke=1.0):
+    """A faceted block of ice over whatever was drawn before: outline points, facet lines, lit and shaded
+    facets (path data, opacity, colour), icicles (x, y, length) and sparkles (x, y, r). Used for every
+    frozen creature so they all freeze the same way."""
+    shell_d = "M" + " L".join(f"{f(x)},{f(y)}" for x, y in shell) + "Z"
+    body_ice = doc.linear([(0, "#f2feff", 0.55), (0.45, "#9fe3ff", 0.34), (1, "#4fa8e0", 0.5)], x1=0.1, y1=0, x2=0.8, y2=1)
+    out = [f'<path d="{shell_d}" fill="{body_ice}"/>']
+    lines = "".join(f'<path d="M{f(a[0])},{f(a[1])} L{f(b[0])},{f(b[1])}"/>' for a, b in facets)
+    out.append(f'<g stroke="#ffffff" stroke-width="{f(1.6 * stroke)}" stroke-opacity="0.45" fill="none">{lines}</g>')
+    out.append("".join(f'<path d="{d}" fill="{col}" opacity="{f(op)}"/>' for d, op, col in lit))
+    out.append(f'<path d="{shell_d}" fill="none" stroke="#2f86c4" stroke-width="{f(6 * stroke)}" stroke-linejoin="round" opacity="0.85"/>'
+               f'<path d="{shell_d}" fill="none" stroke="#ffffff" stroke-width="{f(2.6 * stroke)}" stroke-linejoin="round" opacity="0.95"/>')
+    a, b, c = shell[-1], shell[0], shell[1]
+    out.append(f'<path d="M{f(lerp(a, b, 0.6)[0] + 10 * stroke)},{f(lerp(a, b, 0.6)[1])} L{f(b[0] + 10 * stroke)},{f(b[1] + 4 * stroke)} '
+               f'L{f(lerp(b, c, 0.7)[0])},{f(lerp(b, c, 0.7)[1] + 10 * stroke)}" fill="none" stroke="#ffffff" '
+               f'stroke-width="{f(5 * stroke)}" stroke-linecap="round" stroke-linejoin="round" opacity="0.8"/>')
+    for x, y, length in icicles:
+        w = 6 * stroke
+        out.append(f'<path d="M{f(x - w)},{f(y - 2)} L{f(x)},{f(y + length)} L{f(x + w)},{f(y - 3)}Z" fill="#dff7ff" '
+                   f'stroke="#ffffff" stroke-width="1" opacity="0.9"/>')
+    for x, y, r in sparkles:
+        out.append(f'<path d="{star_path(x, y, r, r * 0.22)}" fill="#ffffff"/>')
+    return "".join(out)
+
+
+def frozen(look=LOOK_A):
+    doc = Doc(VIEW_W, VIEW_H, f"{look.title}, frozen in ice")
+    doc.add(bat_group(doc, "frozen", look.ice, eyes="stunned", look=look))
+    if look is LOOK_A:
+        _frozen_shell_a(doc)
+        return doc
+    shell = [(22, 96), (48, 40), (104, 14), (170, 12), (232, 34), (266, 88), (260, 150), (226, 196),
+             (160, 218), (96, 212), (44, 180), (16, 140)]
+    facets = [((104, 14), (120, 84)), ((120, 84), (48, 40)), ((120, 84), (196, 70)), ((196, 70), (170, 12)),
+              ((196, 70), (266, 88)), ((196, 70), (206, 150)), ((206, 150), (260, 150)), ((206, 150), (160, 218)),
+              ((120, 84), (92, 160)), ((92, 160), (16, 140)), ((92, 160), (96, 212)), ((92, 160), (206, 150))]
+    lit = [("M48,40 L104,14 L120,84Z", 0.32, "#ffffff"), ("M22,96 L48,40 L120,84 L92,160 L16,140Z", 0.12, "#ffffff"),
+           ("M206,150 L260,150 L226,196 L160,218Z", 0.22, "#2a6fb0")]
+    doc.add(ice_shell(doc, shell, facets, lit, ((112, 213, 20), (132, 216, 14), (182, 210, 18), (204, 202, 12)),
+                      ((70, 30, 9), (244, 62, 7), (40, 168, 6), (236, 176, 8))))
+    return doc
+
+
+def _frozen_shell_a(doc):
     # Faceted ice shell: an irregular crystal outline around the bat.
     shell = [(22, 96), (48, 40), (104, 14), (170, 12), (232, 34), (266, 88), (260, 150), (226, 196),
              (160, 218), (96, 212), (44, 180), (16, 140)]
@@ -263,19 +383,19 @@ def frozen():
                 f'stroke="#ffffff" stroke-width="1" opacity="0.9"/>')
     for x, y, r in ((70, 30, 9), (244, 62, 7), (40, 168, 6), (236, 176, 8)):
         doc.add(f'<path d="{star_path(x, y, r, r * 0.22)}" fill="#ffffff"/>')
-    return doc
 
 
-def _dizzy_stars(doc, cx, cy, phase, opacity=1.0):
+def dizzy_stars(doc, cx, cy, phase, opacity=1.0, spread=34, size=8):
     out = []
     for k in range(3):
         a = math.radians(phase + k * 120)
-        x, y = cx + 34 * math.cos(a), cy + 10 * math.sin(a)
-        out.append(f'<path d="{star_path(x, y, 8, 3.2, 5, phase)}" fill="#ffe36b" stroke="#a8631a" stroke-width="1" opacity="{f(opacity)}"/>')
+        x, y = cx + spread * math.cos(a), cy + spread * 10 / 34 * math.sin(a)
+        out.append(f'<path d="{star_path(x, y, size, size * 0.4, 5, phase)}" fill="#ffe36b" stroke="#a8631a" '
+                   f'stroke-width="{f(size / 8)}" opacity="{f(opacity)}"/>')
     return "".join(out)
 
 
-def _puff(doc, cx, cy, scale, opacity, seed):
+def puff(doc, cx, cy, scale, opacity, seed):
     """A cartoon smoke puff: overlapping soft circles, lit from the upper left."""
     fill = doc.radial([(0, "#f4efff"), (0.6, "#b9aee0"), (1, "#7d70b0")], cx=0.35, cy=0.3, r=0.8)
     blobs = [(0, 0, 30), (-28, 8, 22), (27, 6, 24), (-12, -22, 22), (16, -20, 20), (-4, 20, 22), (30, -6, 14), (-34, -10, 14)]
@@ -286,43 +406,64 @@ def _puff(doc, cx, cy, scale, opacity, seed):
     return f'<g fill="{fill}" opacity="{f(opacity)}">{"".join(out)}</g>'
 
 
-def dead_frame(i):
-    doc = Doc(VIEW_W, VIEW_H, f"Bat a, defeated frame {i}")
-    cx, cy = 140, 125
+def _star(x, y, r, opacity=1.0):
+    op = f' opacity="{f(opacity)}"' if opacity != 1.0 else ""
+    return f'<path d="{star_path(x, y, r, r * 0.25)}" fill="#fff6c8"{op}/>'
+
+
+def defeat_frame(doc, i, draw, cx, cy, k=1.0):
+    """The shared death: 0 knocked out and tilting, 1 tumbling into smoke, 2 a puff, 3 a fading ring.
+    draw(doc) gives the creature drooping with crossed eyes; k scales the effects to the picture."""
+    def sx(x):
+        return cx + (x - 140) * k
+
+    def sy(y):
+        return cy + (y - 125) * k
+
     if i == 0:
-        doc.add(f'<g transform="rotate(18 {cx} {cy})">{bat_group(doc, "droop", eyes="x")}</g>')
-        doc.add(_dizzy_stars(doc, 124, 44, 20))
+        doc.add(f'<g transform="rotate(18 {f(cx)} {f(cy)})">{draw(doc)}</g>')
+        doc.add(dizzy_stars(doc, sx(124), sy(44), 20, spread=34 * k, size=8 * k))
         for x, y, r in ((40, 60, 10), (236, 54, 8)):
-            doc.add(f'<path d="{star_path(x, y, r, r * 0.25)}" fill="#fff6c8"/>')
+            doc.add(f'<path d="{star_path(sx(x), sy(y), r * k, r * k * 0.25)}" fill="#fff6c8"/>')
     elif i == 1:
-        doc.add(f'<g transform="rotate(130 {cx} {cy}) translate({cx} {cy}) scale(0.82) translate({-cx} {-cy})" opacity="0.95">'
-                f'{bat_group(doc, "droop", eyes="x")}</g>')
-        doc.add(_puff(doc, 98, 160, 0.7, 0.85, 1))
-        doc.add(_puff(doc, 190, 86, 0.55, 0.8, 2))
+        doc.add(f'<g transform="rotate(130 {f(cx)} {f(cy)}) translate({f(cx)} {f(cy)}) scale(0.82) translate({f(-cx)} {f(-cy)})" opacity="0.95">'
+                f'{draw(doc)}</g>')
+        doc.add(puff(doc, sx(98), sy(160), 0.7 * k, 0.85, 1))
+        doc.add(puff(doc, sx(190), sy(86), 0.55 * k, 0.8, 2))
         for x, y, r in ((54, 64, 9), (222, 176, 8), (206, 40, 6), (70, 190, 6)):
-            doc.add(f'<path d="{star_path(x, y, r, r * 0.25)}" fill="#fff6c8"/>')
+            doc.add(f'<path d="{star_path(sx(x), sy(y), r * k, r * k * 0.25)}" fill="#fff6c8"/>')
     elif i == 2:
-        doc.add(f'<g transform="rotate(250 {cx} {cy}) translate({cx} {cy}) scale(0.55) translate({-cx} {-cy})" opacity="0.7">'
-                f'{bat_group(doc, "droop", eyes="x")}</g>')
-        doc.add(_puff(doc, cx, cy, 1.55, 0.92, 3))
+        doc.add(f'<g transform="rotate(250 {f(cx)} {f(cy)}) translate({f(cx)} {f(cy)}) scale(0.55) translate({f(-cx)} {f(-cy)})" opacity="0.7">'
+                f'{draw(doc)}</g>')
+        doc.add(puff(doc, cx, cy, 1.55 * k, 0.92, 3))
         for x, y, r in ((44, 56, 10), (236, 62, 11), (60, 196, 8), (226, 194, 9), (140, 24, 7)):
-            doc.add(f'<path d="{star_path(x, y, r, r * 0.24)}" fill="#fff6c8"/>')
+            doc.add(f'<path d="{star_path(sx(x), sy(y), r * k, r * k * 0.24)}" fill="#fff6c8"/>')
     else:
         ring = doc.radial([(0, "#ffffff", 0), (0.72, "#d9d0ff", 0.0), (0.86, "#d9d0ff", 0.2), (1, "#d9d0ff", 0)])
-        doc.add(f'<circle cx="{cx}" cy="{cy}" r="104" fill="{ring}"/>')
-        for k, (x, y, r) in enumerate(((70, 84, 12), (206, 92, 10), (120, 190, 9), (180, 170, 7), (100, 40, 6))):
-            doc.add(f'<circle cx="{x}" cy="{y}" r="{r}" fill="#c9bff0" opacity="{f(0.35 - k * 0.04)}"/>')
+        doc.add(f'<circle cx="{f(cx)}" cy="{f(cy)}" r="{f(104 * k)}" fill="{ring}"/>')
+        for j, (x, y, r) in enumerate(((70, 84, 12), (206, 92, 10), (120, 190, 9), (180, 170, 7), (100, 40, 6))):
+            doc.add(f'<circle cx="{f(sx(x))}" cy="{f(sy(y))}" r="{f(r * k)}" fill="#c9bff0" opacity="{f(0.35 - j * 0.04)}"/>')
         for x, y, r in ((36, 46, 8), (246, 120, 7), (150, 16, 6), (60, 206, 5)):
-            doc.add(f'<path d="{star_path(x, y, r, r * 0.24)}" fill="#fff6c8" opacity="0.8"/>')
+            doc.add(f'<path d="{star_path(sx(x), sy(y), r * k, r * k * 0.24)}" fill="#fff6c8" opacity="0.8"/>')
     return doc
 
 
-def pictures():
-    """(sprite name, relative file, width in units, Doc) for every bat picture."""
+def dead_frame(i, look=LOOK_A):
+    doc = Doc(VIEW_W, VIEW_H, f"{look.title}, defeated frame {i}")
+    return defeat_frame(doc, i, lambda d: bat_group(d, "droop", eyes="x", look=look), 140, 125)
+
+
+def look_pictures(look):
+    """(sprite name, relative file, width in units, Doc) for every picture of one bat look."""
+    k = look.key
     out = []
     for i in range(3):
-        out.append((f"bat_a_fly_{i}", f"bats/bat_a_fly_{i}.svg", WIDTH_UNITS, fly_frame(i)))
-    out.append(("bat_a_frozen", "bats/bat_a_frozen.svg", WIDTH_UNITS, frozen()))
+        out.append((f"bat_{k}_fly_{i}", f"bats/bat_{k}_fly_{i}.svg", WIDTH_UNITS, fly_frame(i, look)))
+    out.append((f"bat_{k}_frozen", f"bats/bat_{k}_frozen.svg", WIDTH_UNITS, frozen(look)))
     for i in range(4):
-        out.append((f"bat_a_dead_{i}", f"bats/bat_a_dead_{i}.svg", WIDTH_UNITS, dead_frame(i)))
+        out.append((f"bat_{k}_dead_{i}", f"bats/bat_{k}_dead_{i}.svg", WIDTH_UNITS, dead_frame(i, look)))
     return out
+
+
+def pictures():
+    return look_pictures(LOOK_A)
