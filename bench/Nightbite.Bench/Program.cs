@@ -1,0 +1,67 @@
+using System.Globalization;
+using Nightbite.Engine;
+
+namespace Nightbite.Bench;
+
+/// <summary>
+/// The game's speed figures, one "name: value" line each on standard output (progress goes to standard error).
+/// Run in Release; the window figures need a display (xvfb-run gives one).
+/// </summary>
+public static class Program
+{
+    private const double HeadlessTargetNs = 50_000;
+    private const double PhysicsTargetNs = 1_000_000;
+    private const double DrawRatioTarget = 1.3;
+
+    public static int Main(string[] args)
+    {
+        bool skipDraw = args.Contains("--no-draw");
+        var misses = new List<string>();
+        var inv = CultureInfo.InvariantCulture;
+        void Figure(string name, string value) { Console.Out.WriteLine($"{name}: {value}"); Console.Out.Flush(); }
+        void Progress(string text) => Console.Error.WriteLine(text);
+
+        Progress("headless frames, 100 bats ...");
+        double frame100 = HeadlessFrameBench.MedianFrameNs(100, blocks: 41);
+        Figure("headless_frame_100_bats_ns", frame100.ToString("F0", inv));
+        if (frame100 >= HeadlessTargetNs) misses.Add("headless_frame_100_bats_ns");
+
+        Progress("headless frames, 2000 bats ...");
+        double frame2000 = HeadlessFrameBench.MedianFrameNs(2000, blocks: 21);
+        Figure("headless_frame_2000_bats_ns", frame2000.ToString("F0", inv));
+
+        Progress("allocation per steady frame, 2000 bats ...");
+        double alloc = AllocationBench.BytesPerFrame(2000, frames: 1000);
+        Figure("steady_frame_alloc_bytes", alloc == Math.Floor(alloc) ? alloc.ToString("F0", inv) : alloc.ToString("F2", inv));
+        if (alloc > 0) misses.Add("steady_frame_alloc_bytes");
+
+        Progress("physics steps, 2000 colliders ...");
+        double physics = PhysicsBench.MedianStepNs(2000, blocks: 40);
+        Figure("physics_step_2000_colliders_ns", physics.ToString("F0", inv));
+        if (physics >= PhysicsTargetNs) misses.Add("physics_step_2000_colliders_ns");
+
+        if (skipDraw) Figure("draw_ratio", "skipped (--no-draw)");
+        else if (!WindowHost.DisplayAvailable()) Figure("draw_ratio", "skipped (no display)");
+        else
+        {
+            Progress("window drawing, 2000 bats, engine against bare loop ...");
+            var draw = DrawBench.Run(2000, rounds: 10, framesPerRound: 30);
+            if (draw is not { } d) Figure("draw_ratio", "skipped (the window could not be opened)");
+            else
+            {
+                Progress($"  sprites drawn per frame: engine {d.EngineDrawn}, bare {d.BareDrawn}");
+                Figure("draw_engine_2000_ms", d.EngineMs.ToString("F3", inv));
+                Figure("draw_bare_2000_ms", d.BareMs.ToString("F3", inv));
+                Figure("draw_ratio", d.Ratio.ToString("F3", inv));
+                if (d.Ratio >= DrawRatioTarget) misses.Add("draw_ratio");
+            }
+        }
+
+        Figure("target_steady_frame_alloc_bytes", "0");
+        Figure("target_headless_frame_100_bats_ns", $"< {HeadlessTargetNs.ToString("F0", inv)}");
+        Figure("target_physics_step_2000_colliders_ns", $"< {PhysicsTargetNs.ToString("F0", inv)}");
+        Figure("target_draw_ratio", $"< {DrawRatioTarget.ToString("F1", inv)}");
+        Progress(misses.Count == 0 ? "all measured targets met" : "targets missed: " + string.Join(", ", misses));
+        return 0;
+    }
+}
