@@ -12,7 +12,7 @@ internal static class ContactSheet
     public static readonly SKColor Background = new(0x24, 0x1C, 0x4E);
 
     // Anything this wide is scenery, not a sprite; the mock frame shows it instead.
-    private const float MaxSpriteWidthUnits = 8f;
+    public const float MaxSpriteWidthUnits = 8f;
 
     public static void Write(SpriteRenderer renderer, IReadOnlyList<SpriteEntry> entries, string pngPath)
     {
@@ -27,7 +27,7 @@ internal static class ContactSheet
         {
             if (entry.Width > MaxSpriteWidthUnits)
             {
-                Console.WriteLine($"sheet: {entry.Name} is scenery ({entry.Width} units wide), shown in the mock frames only");
+                Console.WriteLine($"sheet: {entry.Name} is scenery ({entry.Width} units wide), shown on the backdrop sheet and mock frames");
                 continue;
             }
             string key = RowKey(entry.Name);
@@ -40,7 +40,9 @@ internal static class ContactSheet
         int cellWidth = rows.SelectMany(r => r).Max(c => c.Bitmap.Width) + pad;
         int columns = rows.Max(r => r.Count);
         int width = pad + columns * cellWidth;
-        var rowHeights = rows.Select(r => r.Max(c => c.Bitmap.Height) + captionHeight + pad).ToList();
+        // Rows of small sprites with long names stagger their captions over two lines so they don't overlap.
+        var staggered = rows.Select(r => r.Any(c => font.Measure(ShortName(c.Entry.Name)) > cellWidth - 4)).ToList();
+        var rowHeights = rows.Select((r, i) => r.Max(c => c.Bitmap.Height) + captionHeight * (staggered[i] ? 2 : 1) + pad).ToList();
         int height = pad + rowHeights.Sum();
 
         using var sheet = new SKBitmap(width, height, SKColorType.Rgba8888, SKAlphaType.Premul);
@@ -52,7 +54,8 @@ internal static class ContactSheet
             float y = pad;
             for (int r = 0; r < rows.Count; r++)
             {
-                int spriteArea = rowHeights[r] - captionHeight - pad;
+                int captions = staggered[r] ? 2 : 1;
+                int spriteArea = rowHeights[r] - captionHeight * captions - pad;
                 for (int c = 0; c < rows[r].Count; c++)
                 {
                     (SpriteEntry entry, SKBitmap bitmap) = rows[r][c];
@@ -61,7 +64,8 @@ internal static class ContactSheet
                     canvas.DrawRect(SKRect.Create(x - 0.5f, top - 0.5f, bitmap.Width + 1, bitmap.Height + 1), framePaint);
                     using (SKImage image = SKImage.FromBitmap(bitmap))
                         canvas.DrawImage(image, x, top, new SKSamplingOptions(SKFilterMode.Linear), spritePaint);
-                    font.Draw(canvas, ShortName(entry.Name), pad + c * cellWidth, y + spriteArea + font.Size * 1.2f);
+                    float line = staggered[r] && c % 2 == 1 ? captionHeight : 0;
+                    font.Draw(canvas, ShortName(entry.Name), pad + c * cellWidth, y + spriteArea + font.Size * 1.2f + line);
                 }
                 y += rowHeights[r];
             }
@@ -79,15 +83,36 @@ internal static class ContactSheet
         Console.WriteLine($"wrote {pngPath} ({bitmap.Width}x{bitmap.Height})");
     }
 
-    // Frames of one series differ only in their trailing number.
+    // Frames of one series differ only in their trailing number; the icons share one row.
     private static string RowKey(string name)
     {
+        if (name.StartsWith("icon_", StringComparison.Ordinal))
+            return "icon";
         int end = name.Length;
         while (end > 0 && char.IsDigit(name[end - 1]))
             end--;
         return name[..end].TrimEnd('_');
     }
 
+    /// <summary>
+    /// The family a sprite belongs to, for one sheet per family: every bat look together, the Durbo, the
+    /// Mamaka, all fruit, the icons.
+    /// </summary>
+    public static string Family(string name)
+    {
+        int cut = name.IndexOf('_', StringComparison.Ordinal);
+        string head = cut < 0 ? name : name[..cut];
+        return head switch
+        {
+            "bat" => "bats",
+            "fruit" => "fruits",
+            "icon" => "icons",
+            _ => head,
+        };
+    }
+
     private static string ShortName(string name) =>
-        name.StartsWith("fruit_", StringComparison.Ordinal) ? name["fruit_".Length..] : name;
+        name.StartsWith("fruit_", StringComparison.Ordinal) ? name["fruit_".Length..]
+        : name.StartsWith("icon_", StringComparison.Ordinal) ? name["icon_".Length..]
+        : name;
 }

@@ -28,6 +28,9 @@ internal sealed class LabelFont : IDisposable
 
     public float Size => _font?.Size ?? 0f;
 
+    /// <summary>Width of the caption in pixels, 0 when there is no font.</summary>
+    public float Measure(string text) => _font?.MeasureText(text) ?? 0f;
+
     public void Draw(SKCanvas canvas, string text, float x, float baselineY)
     {
         if (_font is not null)

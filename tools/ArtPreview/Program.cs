@@ -5,7 +5,8 @@ using SkiaSharp;
 namespace Nightbite.Tools.ArtPreview;
 
 /// <summary>
-/// ArtPreview [--art DIR] [--out DIR] [--zoom N]   contact sheet + mock frames from DIR/sprites.json
+/// ArtPreview [--art DIR] [--out DIR] [--zoom N]   from DIR/sprites.json: the whole contact sheet, one sheet per
+///     family (contact_bats, contact_fruits, ...), a sheet of every backdrop, and a mock frame per backdrop
 /// ArtPreview --svg A.svg[,B.svg...] [--size WxH] --out FILE.png  SVGs through the engine rasteriser, side by side
 /// </summary>
 internal static class Program
@@ -29,8 +30,13 @@ internal static class Program
             using var renderer = new SpriteRenderer(artDir, entries, GamePixelsPerUnit * zoom);
             string suffix = zoom == 1f ? "" : $"_x{zoom.ToString(CultureInfo.InvariantCulture)}";
             ContactSheet.Write(renderer, entries, Path.Combine(outDir, $"contact_sheet{suffix}.png"));
-            MockFrame.Write(renderer, "backdrop_night", MockScenes.Orchard, Path.Combine(outDir, $"mock_frame{suffix}.png"));
-            MockFrame.Write(renderer, "backdrop_night", MockScenes.Festival, Path.Combine(outDir, $"mock_frame_festival{suffix}.png"));
+            foreach (IGrouping<string, SpriteEntry> family in entries.Where(e => e.Width <= ContactSheet.MaxSpriteWidthUnits)
+                         .GroupBy(e => ContactSheet.Family(e.Name)))
+                ContactSheet.Write(renderer, family.ToList(), Path.Combine(outDir, $"contact_{family.Key}{suffix}.png"));
+            BackdropSheet.Write(renderer, entries.Where(e => e.Width > ContactSheet.MaxSpriteWidthUnits),
+                Path.Combine(outDir, $"backdrops{suffix}.png"));
+            foreach ((string backdrop, IReadOnlyList<MockFrame.Placement> scene, string name) in Mocks)
+                MockFrame.Write(renderer, backdrop, scene, Path.Combine(outDir, $"{name}{suffix}.png"));
             return 0;
         }
         catch (Exception e) when (e is IOException or InvalidDataException or FormatException or KeyNotFoundException or ArgumentException or System.Text.Json.JsonException)
@@ -39,6 +45,20 @@ internal static class Program
             return 1;
         }
     }
+
+    // Each mock frame: the backdrop, the sprites placed on it, the file name.
+    private static readonly (string Backdrop, IReadOnlyList<MockFrame.Placement> Scene, string Name)[] Mocks =
+    [
+        ("backdrop_night", MockScenes.Orchard, "mock_frame"),
+        ("backdrop_night", MockScenes.Festival, "mock_frame_festival"),
+        ("backdrop_group_1", MockScenes.Dusk, "mock_group_1"),
+        ("backdrop_group_2", MockScenes.Fireflies, "mock_group_2"),
+        ("backdrop_group_3", MockScenes.Mist, "mock_group_3"),
+        ("backdrop_group_4", MockScenes.Storm, "mock_group_4"),
+        ("backdrop_group_5", MockScenes.BloodMoon, "mock_group_5"),
+        ("backdrop_single", MockScenes.Clearing, "mock_single"),
+        ("backdrop_boss", MockScenes.Lair, "mock_boss"),
+    ];
 
     // One or more SVGs (comma separated) side by side, each at --size, on the sheet colour;
     // a single SVG with no --size keeps its transparency.

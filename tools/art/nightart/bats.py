@@ -1,4 +1,6 @@
-"""The common bat ("look a"): flap cycle, frozen and death frames.
+"""The common bat: the skeleton every bat is built on (wing rig, flap poses, eyes, ice, defeat
+puffs) and look a itself, with its flap cycle, frozen and death frames. The other looks live in
+batlooks.py; the Durbo and the Mamaka reuse the wings, eyes, ice and defeat here at their own scale.
 
 All frames share one 280 x 240 viewBox with the body fixed at the same spot, so swapping frames
 never shifts the bat. The bat faces left; moonlight comes from the upper left.
@@ -44,6 +46,10 @@ FLAP = {
     "down": dict(swing=30.0, bend=22.0, squash=0.80),
     "frozen": dict(swing=-18.0, bend=-6.0, squash=0.95),
     "droop": dict(swing=48.0, bend=30.0, squash=0.70),
+    # folded against the body, for hops and squashes
+    "tuck": dict(swing=64.0, bend=72.0, squash=0.5),
+    # flung up and back, for flinches
+    "fling": dict(swing=-62.0, bend=-30.0, squash=0.8),
 }
 
 
@@ -173,6 +179,12 @@ def glowing_eyes(doc, pal, eyes, near, far, tilts=(0.5, -0.42), drop=0.3, glow_b
             out.append(f'<path d="M{f(cx - r)},{f(cy - r)} L{f(cx + r)},{f(cy + r)} M{f(cx + r)},{f(cy - r)} L{f(cx - r)},{f(cy + r)}" '
                        f'stroke="{pal["eye_hi"]}" stroke-width="{f(line)}" stroke-linecap="round"/>')
         return "".join(out)
+    if eyes == "happy":
+        # Smiling shut: two arcs bowed upwards.
+        for cx, cy, rx, ry in (far, near):
+            out.append(f'<path d="M{f(cx - rx * 0.9)},{f(cy + ry * 0.2)} Q{f(cx)},{f(cy - ry * 0.9)} {f(cx + rx * 0.9)},{f(cy + ry * 0.2)}" '
+                       f'fill="none" stroke="{pal["mouth"]}" stroke-width="{f(line)}" stroke-linecap="round"/>')
+        return "".join(out)
     if eyes == "squint":
         # Screwed shut: two chevrons pointing at the nose.
         for (cx, cy, rx, ry), side in ((far, -1), (near, 1)):
@@ -232,6 +244,7 @@ class BatLook:
     near_eye, far_eye = (133, 99, 10.5, 12), (110, 101, 8, 10)
     eye_tilts = (0.5, -0.42)
     brow_drop = 0.3
+    frozen_scale = 1.0               # shrink inside the ice when wings or ears would poke out
 
     @property
     def title(self):
@@ -341,7 +354,10 @@ def ice_shell(doc, shell, facets, lit, icicles, sparkles, stroke=1.0):
 
 def frozen(look=LOOK_A):
     doc = Doc(VIEW_W, VIEW_H, f"{look.title}, frozen in ice")
-    doc.add(bat_group(doc, "frozen", look.ice, eyes="stunned", look=look))
+    group = bat_group(doc, "frozen", look.ice, eyes="stunned", look=look)
+    if look.frozen_scale != 1.0:
+        group = f'<g transform="translate(140 118) scale({f(look.frozen_scale)}) translate(-140 -118)">{group}</g>'
+    doc.add(group)
     if look is LOOK_A:
         _frozen_shell_a(doc)
         return doc

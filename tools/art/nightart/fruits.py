@@ -4,9 +4,11 @@ from .fruitkit import fruit_picture
 from .apple import Apple
 from .banana import Banana
 from .mandarin import Mandarin
+from .pear import Pear
+from .watermelon import Watermelon
 
 WIDTH_UNITS = 2.0
-KINDS = {"banana": Banana(), "mandarin": Mandarin(), "apple": Apple()}
+KINDS = {"banana": Banana(), "mandarin": Mandarin(), "apple": Apple(), "watermelon": Watermelon(), "pear": Pear()}
 
 
 def pictures():
