@@ -16,6 +16,7 @@ public sealed class Animator : Component
     private readonly Dictionary<string, Action[]> _handlers = new(StringComparer.Ordinal);
     private AnimatorController? _controller;
     private SpriteRenderer? _renderer;
+    private UiRect? _rect;
     private AnimationClip? _current;
     private float _clipTime;
     private bool _ended;
@@ -126,7 +127,13 @@ public sealed class Animator : Component
     private void Apply()
     {
         _renderer ??= GetComponent<SpriteRenderer>();
-        if (_renderer is null || _current is null) return;
+        if (_current is null) return;
+        if (_renderer is null)
+        {
+            _rect ??= GetComponent<UiRect>();
+            if (_rect is not null) ApplyToInterface(_rect, _current);
+            return;
+        }
         var clip = _current;
         if (clip.Frames.Length > 0)
         {
@@ -164,6 +171,38 @@ public sealed class Animator : Component
         _renderer.PoseOffset = offset;
         _renderer.PoseRotation = rotation;
         _renderer.PoseTint = new Rgba(ToByte(r), ToByte(g), ToByte(b), ToByte(a));
+    }
+
+    /// <summary>An interface object takes the curves as its pose (offsets in reference pixels) and the frames as its image.</summary>
+    private void ApplyToInterface(UiRect rect, AnimationClip clip)
+    {
+        if (clip.Frames.Length > 0 && GetComponent<UiImage>() is { } image)
+        {
+            int i = Math.Clamp((int)(_clipTime * clip.FramesPerSecond), 0, clip.Frames.Length - 1);
+            image.Sprite = clip.Frames[i];
+        }
+        var scale = Vector2.One;
+        var offset = Vector2.Zero;
+        float a = 1f, r = 1f, g = 1f, b = 1f;
+        foreach (var (property, curve) in clip.Curves)
+        {
+            float v = curve.Evaluate(_clipTime);
+            switch (property)
+            {
+                case AnimatedProperty.Scale: scale = new Vector2(v, v); break;
+                case AnimatedProperty.ScaleX: scale.X = v; break;
+                case AnimatedProperty.ScaleY: scale.Y = v; break;
+                case AnimatedProperty.OffsetX: offset.X = v; break;
+                case AnimatedProperty.OffsetY: offset.Y = v; break;
+                case AnimatedProperty.Red: r = v; break;
+                case AnimatedProperty.Green: g = v; break;
+                case AnimatedProperty.Blue: b = v; break;
+                case AnimatedProperty.Alpha: a = v; break;
+            }
+        }
+        rect.PoseScale = scale;
+        rect.PoseOffset = offset;
+        rect.PoseTint = new Rgba(ToByte(r), ToByte(g), ToByte(b), ToByte(a));
     }
 
     private static byte ToByte(float v) => (byte)Math.Clamp(MathF.Round(v * 255f), 0f, 255f);

@@ -362,6 +362,7 @@ public sealed class GameRuntime
         {
             var touch = Input.GetTouch(t);
             if (touch.Phase != TouchPhase.Began) continue;
+            if (TakenBySystem(touch)) continue;
             var world = Camera.ScreenToWorld(touch.Position);
             var hit = Physics.OverlapPoint(world);
             if (hit is null) continue;
@@ -374,6 +375,13 @@ public sealed class GameRuntime
                 catch (Exception e) when (!ThrowComponentErrors) { Report(c, "OnTapped", e); }
             }
         }
+    }
+
+    private bool TakenBySystem(Touch touch)
+    {
+        for (int i = 0; i < _systems.Count; i++)
+            if (_systems[i].TakesTouch(this, touch)) return true;
+        return false;
     }
 
     private void RunDelayed()

@@ -9,6 +9,12 @@ public interface IEngineSystem
     /// <summary>Every frame, right after the input phase (touches are this frame's), before taps reach colliders.</summary>
     void FrameBegin(GameRuntime rt) { }
 
+    /// <summary>
+    /// Every frame, for each touch that began, after <see cref="FrameBegin"/>: true keeps the touch from tapping the
+    /// world's colliders (it landed on something of this system's, such as an interface button).
+    /// </summary>
+    bool TakesTouch(GameRuntime rt, Touch touch) => false;
+
     /// <summary>Every frame, after destruction and before a scene switch.</summary>
     void FrameEnd(GameRuntime rt) { }
 

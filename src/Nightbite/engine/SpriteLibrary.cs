@@ -32,27 +32,34 @@ public sealed class SpriteLibrary
                 string file = member.Value.GetProperty("file").GetString() ?? "";
                 float width = member.Value.GetProperty("width").GetSingle();
                 string path = "art/" + file;
-                string? svg = data.TryReadText(path);
                 float height = width;
-                if (svg is null) _log.Line($"Sprite {member.Name}: file {path} is missing.");
-                else
-                {
-                    try
-                    {
-                        var (w, h) = SvgRasterizer.ViewBoxSize(svg);
-                        height = width * h / w;
-                    }
-                    catch (Exception e) when (e is FormatException or System.Xml.XmlException)
-                    {
-                        _log.Line($"Sprite {member.Name}: {path} has no usable size ({e.Message}).");
-                    }
-                }
+                string? full = data.FullPath(path);
+                var (aspect, problem) = full is null ? (0f, "its path leaves the data folder")
+                    : FileFacts<(float, string?)>.Get(full, () => ReadAspect(data, path));
+                if (problem is not null) _log.Line($"Sprite {member.Name}: {path} {problem}.");
+                else height = width * aspect;
                 Add(member.Name, path, width, height);
             }
         }
         catch (Exception e) when (e is JsonException or KeyNotFoundException or InvalidOperationException or FormatException)
         {
             _log.Line($"Art manifest {manifest} is unreadable: {e.Message}");
+        }
+    }
+
+    /// <summary>Height over width of the drawing, or why it has none.</summary>
+    private static (float Aspect, string? Problem) ReadAspect(DataFolder data, string path)
+    {
+        string? svg = data.TryReadText(path);
+        if (svg is null) return (0f, "is missing");
+        try
+        {
+            var (w, h) = SvgRasterizer.ViewBoxSize(svg);
+            return (h / w, null);
+        }
+        catch (Exception e) when (e is FormatException or System.Xml.XmlException)
+        {
+            return (0f, $"has no usable size ({e.Message})");
         }
     }
 

@@ -8,10 +8,12 @@ namespace Nightbite.Foundation;
 public static class GameSetup
 {
     /// <summary>A runtime with every scene registered and the art set read; no scene loaded yet.</summary>
-    public static GameRuntime CreateRuntime(SettingsStore store, Log log, DataFolder data, ulong seed)
+    public static GameRuntime CreateRuntime(SettingsStore store, Log log, DataFolder data, ulong seed, bool audioDevice = false)
     {
         RunReset.ResetStatics();
         var rt = new GameRuntime(store, log, data, seed);
+        rt.AddSystem(new AudioSystem(data, log, audioDevice));
+        rt.AddSystem(new UiSystem());
         rt.LoadArt();
         SceneCatalog.RegisterAll(rt.Scenes);
         rt.OnUnknownScene = name =>

@@ -12,6 +12,9 @@ public static class RunReset
     public static void ResetStatics()
     {
         SoundPlay.ResetForNewRun();
+        CreateMusic.ResetForNewRun();
+        GameCurrencyShop.ResetForNewRun();
+        BayStages.ResetForNewRun();
         GameCurrency.ResetForNewRun();
         GameCurrencyHalloween.ResetForNewRun();
         ManagerBats.ResetForNewRun();

@@ -8,6 +8,9 @@ public static class BatTemplates
 {
     public const float CommonBatRadius = 0.5f;
 
+    /// <summary>The looks of the common bat in the art set.</summary>
+    public static readonly string[] CommonLooks = { "a", "b", "c", "d", "e" };
+
     /// <summary>
     /// The common bat of one look ("a", ...): its animations come from the art's animation data ("bat_" + look):
     /// a wing-flap loop, and a death clip entered when "Dead" turns false, whose end calls DeadBat().

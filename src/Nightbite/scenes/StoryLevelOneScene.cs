@@ -24,14 +24,15 @@ public static class StoryLevelOneScene
         var backdrop = rt.CreateObject("Backdrop", new Vector3(0f, 0f, 10f));
         backdrop.AddComponent<SpriteRenderer>().Sprite = rt.Sprites.Get("backdrop_night");
 
-        rt.CreateObject("SoundPlay").AddComponent<SoundPlay>();
+        AudioLayout.SoundPlayer(rt);
+        AudioLayout.MusicPlayer(rt);
         rt.CreateObject("ManagerBats").AddComponent<ManagerBats>();
         rt.CreateObject("Multitach").AddComponent<ManagerMultitachStoryLevels>();
         rt.CreateObject("GameCurrency").AddComponent<GameCurrency>();
         var afterlightCounter = rt.CreateObject("AfterlightCounter");
         afterlightCounter.AddComponent<AfterlightCounter>();
-        var batText = rt.CreateObject("GameCurrencyBatText").AddComponent<TextLabel>();
-        batText.Text = "0";
+        var counters = HudLayout.KillCounterPanel(rt);
+        var batText = counters.Bat;
 
         var mainFruitObject = rt.CreateObject("MainFruit");
         var mainFruit = mainFruitObject.AddComponent<MainFruit>();
@@ -41,8 +42,9 @@ public static class StoryLevelOneScene
         mainFruit._spriteFruitHelloweenSL = FruitLayout.HealthPictures(rt.Sprites, "seasonal");
         mainFruit._spriteFruitHelloweenPoisonedFruitSL = FruitLayout.PoisonedPictures(rt.Sprites, "seasonal");
 
-        var template = BatTemplates.CommonBat(rt, "a");
-        var frozen = BatTemplates.FrozenLook(rt.Sprites, "a");
+        var looks = BatTemplates.CommonLooks;
+        var templates = looks.Select(l => BatTemplates.CommonBat(rt, l)).ToArray();
+        var frozen = looks.Select(l => BatTemplates.FrozenLook(rt.Sprites, l)).ToArray();
         var release = rt.CreateObject("PlacedBats").AddComponent<PlacedBatRelease>();
         release._delay = tuning.Float("firstRelease", 1f);
         release._interval = tuning.Float("releaseInterval", 1.5f);
@@ -50,11 +52,12 @@ public static class StoryLevelOneScene
         float speedMin = tuning.Float("speedMin", 1f), speedMax = tuning.Float("speedMax", 1.6f);
         for (int i = 0; i < count; i++)
         {
-            var bat = rt.Instantiate(template);
+            int look = rt.Random.Index(looks.Length);
+            var bat = rt.Instantiate(templates[look]);
             bat.SetActive(false);
             var fruit = mainFruit._fruit[rt.Random.Index(mainFruit._fruit.Count)];
             bat.GetComponent<Bats>()!.GetGameObject(fruit, rt.Random.Float(speedMin, speedMax), null, batText,
-                frozen, afterlightCounter, mainFruitObject);
+                frozen[look], afterlightCounter, mainFruitObject);
             release._bats.Add(bat);
         }
     }

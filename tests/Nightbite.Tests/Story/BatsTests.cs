@@ -56,7 +56,7 @@ public class BatsTests
         Assert.Equal(3, fx.Main._hpFruit);
         Assert.Equal(0, ManagerBats._qAllBats);
         Assert.Equal(0, GameCurrency._gameCurrencyBat);
-        Assert.Equal(1, fx.Count("PlaySoundFruitAttack"));
+        Assert.Equal(1, fx.Count("fruit_attack"));
     }
 
     [Fact]
@@ -71,7 +71,7 @@ public class BatsTests
         Assert.Equal("1", fx.BatText.Text);
         Assert.Equal(1, ManagerBats._qAllBats);
         Assert.Equal(0f, bat.GetComponent<CircleCollider>()!.Radius);
-        Assert.Equal(1, fx.Count("PlaySoundBatDead"));
+        Assert.Equal(1, fx.Count("bat_dead"));
         Assert.Equal("Dead", bat.GetComponent<Animator>()!.CurrentState);
 
         // A second tap on the dying bat reaches nothing.
@@ -116,8 +116,8 @@ public class BatsTests
         Assert.True(bat.SceneObject.IsDestroyed);
         Assert.Equal(1, GameCurrency._gameCurrencyBat);
         Assert.Equal(0, ManagerBats._qAllBats);
-        Assert.Equal(1, fx.Count("PlaySoundSkillFreezingDead"));
-        Assert.Equal(0, fx.Count("PlaySoundBatDead"));
+        Assert.Equal(1, fx.Count("skill_freezing_dead"));
+        Assert.Equal(0, fx.Count("bat_dead"));
     }
 
     [Fact]
@@ -201,7 +201,7 @@ public class BatsTests
         Assert.Equal(4, fx.Fruits[0]._heatPoint);
         Assert.Equal(1, GameCurrency._gameCurrencyBat);
         Assert.Equal(0, ManagerBats._qAllBats);
-        Assert.Equal(1, fx.Count("PlaySoundSkillPoisonedDead"));
+        Assert.Equal(1, fx.Count("skill_poisoned_dead"));
     }
 
     [Fact]

@@ -41,7 +41,7 @@ public class FruitTests
         // A bite on an eaten fruit changes nothing.
         c.AttackMamaka();
         Assert.Equal(0, fx.Main._hpFruit);
-        Assert.Equal(9, fx.Count("PlaySoundFruitAttack")); // 4 + 1 + 4 bites that landed
+        Assert.Equal(9, fx.Count("fruit_attack")); // 4 + 1 + 4 bites that landed
 
         fx.Main.RespawnFruit();
         Assert.Equal(4, fx.Main._hpFruit);
@@ -83,7 +83,7 @@ public class FruitTests
         Assert.True(fx.Fruits[0].GetComponent<PolygonCollider>()!.Enabled);
         Assert.Same(fx.Fruits[0]._spritePoisoned[3], Picture(fx.Fruits[0]));
         Assert.Same(fx.Fruits[1]._spritePoisoned[2], Picture(fx.Fruits[1]));
-        Assert.Equal(1, fx.Count("PlaySoundSkillPoisoned"));
+        Assert.Equal(1, fx.Count("skill_poisoned"));
 
         int frames = (int)MathF.Round(seconds * 60);
         fx.World.Step(frames - 1);

@@ -17,7 +17,7 @@ public sealed class StoryFixture
     public readonly List<FruitStorysLevel> Fruits = new();
     public readonly AfterlightCounter Afterlight;
     public readonly TextLabel BatText;
-    public readonly SoundPlay Sound;
+    public readonly AudioSystem Audio;
     private readonly Template _bat;
     private readonly Sprite _frozen;
 
@@ -26,7 +26,8 @@ public sealed class StoryFixture
         World = new TestWorld(seed, withGame: true, store: store);
         Rt = World.Runtime;
         Layers.Configure(Rt.Physics);
-        Sound = Rt.CreateObject("SoundPlay").AddComponent<SoundPlay>();
+        Audio = Rt.GetSystem<AudioSystem>()!;
+        AudioLayout.SoundPlayer(Rt);
         Rt.CreateObject("ManagerBats").AddComponent<ManagerBats>();
         Rt.CreateObject("Multitach").AddComponent<ManagerMultitachStoryLevels>();
         Rt.CreateObject("GameCurrency").AddComponent<GameCurrency>();
@@ -97,5 +98,6 @@ public sealed class StoryFixture
         return o;
     }
 
-    public int Count(string sound) => Sound.Played.Count(p => p == sound);
+    /// <summary>How many times a clip has been started in this run.</summary>
+    public int Count(string clip) => Audio.Clip(clip)?.PlayCount ?? 0;
 }

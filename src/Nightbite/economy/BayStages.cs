@@ -1,0 +1,26 @@
+using Nightbite.Engine;
+using Nightbite.Foundation;
+
+namespace Nightbite.Economy;
+
+/// <summary>
+/// The shop's working counts of stored skill uses. For now only the counts themselves, loaded when the shop starts;
+/// the purchases come with the shop.
+/// </summary>
+public sealed class BayStages : Component
+{
+    public static int _qStageF;
+    public static int _qStageC;
+    public static int _qStageA;
+    public static int _qStageP;
+
+    protected override void OnStart()
+    {
+        _qStageF = Store.GetInt(ProgressKeys.QFreezing);
+        _qStageC = Store.GetInt(ProgressKeys.QCompression);
+        _qStageA = Store.GetInt(ProgressKeys.QAfterlight);
+        _qStageP = Store.GetInt(ProgressKeys.QPoisoned);
+    }
+
+    internal static void ResetForNewRun() => _qStageF = _qStageC = _qStageA = _qStageP = 0;
+}

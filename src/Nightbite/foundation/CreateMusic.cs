@@ -1,0 +1,99 @@
+using Nightbite.Engine;
+
+namespace Nightbite.Foundation;
+
+/// <summary>
+/// The run's music: plays without end, choosing each next piece at random (often the seasonal tune). One instance
+/// for the whole run; a copy in a later scene destroys itself and never restarts the music.
+/// </summary>
+public sealed class CreateMusic : Component
+{
+    /// <summary>The music pieces (editor-set).</summary>
+    public AudioClip?[] music = Array.Empty<AudioClip?>();
+    /// <summary>The seasonal tune (editor-set).</summary>
+    public AudioClip? _musicHallowwen;
+    /// <summary>Index in <see cref="music"/> of the last piece chosen from it.</summary>
+    public int M;
+    private AudioSource? _audioSource;
+    private bool _pauseMusic;
+    private static CreateMusic? instance;
+
+    public static CreateMusic? Instance => instance;
+    public AudioSource? Source => _audioSource;
+    public bool IsPaused => _pauseMusic;
+
+    protected override void OnCreate()
+    {
+        if (instance is not null && !instance.SceneObject.IsDestroyed)
+        {
+            Runtime.Destroy(SceneObject);
+            return;
+        }
+        instance = this;
+        SceneObject.KeepAcrossLoads();
+        _audioSource = GetComponent<AudioSource>() ?? SceneObject.AddComponent<AudioSource>();
+        _audioSource.PlayWhenSwitchedOn = true;
+        int r = Random.WholeNumber(1, 9);
+        if (r > 2) _audioSource.Clip = _musicHallowwen;
+        else ChooseFromMusic();
+        // Switching the source off and on starts the chosen clip.
+        _audioSource.Enabled = false;
+        _audioSource.Enabled = true;
+        _pauseMusic = false;
+    }
+
+    protected override void OnFrame()
+    {
+        var source = _audioSource;
+        if (source is null) return;
+        if (!source.IsPlaying)
+        {
+            if (_pauseMusic)
+            {
+                source.Volume = 0f;
+                return;
+            }
+            int r = Random.WholeNumber(1, 9);
+            if (r > 3) source.Clip = _musicHallowwen;
+            else ChooseFromMusic();
+            source.Play();
+        }
+        if (_pauseMusic) source.Volume = 0f;
+    }
+
+    private void ChooseFromMusic()
+    {
+        if (music.Length == 0 || _audioSource is null) return;
+        M = Random.Index(music.Length);
+        _audioSource.Clip = music[M];
+    }
+
+    /// <summary>Sets the music volume, unless the sound switch is muted.</summary>
+    public void OnChange(float v)
+    {
+        if (Store.GetInt(ProgressKeys.Volume) == 1 || _audioSource is null) return;
+        _audioSource.Volume = v;
+    }
+
+    /// <summary>Holds the music (around the introductory video, in the boss level) or lets it go on.</summary>
+    public void PauseMusic(bool pause)
+    {
+        _pauseMusic = pause;
+        if (_audioSource is null) return;
+        if (pause) _audioSource.Pause();
+        else _audioSource.Resume();
+    }
+
+    /// <summary>Silences the music.</summary>
+    public void DestroyMusic()
+    {
+        if (_audioSource is not null) _audioSource.Volume = 0f;
+    }
+
+    protected override void OnDestroyed()
+    {
+        if (ReferenceEquals(instance, this)) instance = null;
+    }
+
+    internal static void ResetForNewRun() => instance = null;
+}

@@ -1,0 +1,9 @@
+using Nightbite.Engine;
+
+namespace Nightbite.Foundation;
+
+/// <summary>Gives an interface control the click sound.</summary>
+public sealed class SoundUI : Component
+{
+    public void PlaySound() => SoundPlay.PlaySoundUI();
+}
