@@ -1,0 +1,108 @@
+#!/usr/bin/env python3
+"""Writes Nightbite's sound effects, ambience beds and music as Ogg Vorbis, and the clips.json index.
+
+    python3 tools/sound/generate_sound.py [--out DIR] [--only NAME ...] [--jobs N] [--check DIR]
+
+DIR defaults to src/Nightbite/data/audio next to this repository's tools folder. Synthesis is plain Python with
+fixed seeds; ffmpeg encodes (bit-exact mode) and measures. Re-running without edits rewrites identical files.
+--check DIR also writes a measurement table (report.txt) and spectrogram pictures into DIR.
+"""
+
+import argparse
+import json
+import multiprocessing
+import os
+import shutil
+import sys
+import tempfile
+import time
+
+# Keep the work tree clean: no __pycache__ next to the generator.
+sys.dont_write_bytecode = True
+sys.path.insert(0, os.path.dirname(os.path.abspath(__file__)))
+
+from nightsound import checks, master  # noqa: E402
+from nightsound.catalog import BY_NAME, CLIPS, MUSIC, AMBIENT  # noqa: E402
+
+
+def _build(job):
+    name, out_dir, work_dir = job
+    clip = BY_NAME[name]
+    t0 = time.time()
+    channels = clip.make()
+    path = os.path.join(out_dir, os.path.relpath(clip.rel_path, "audio"))
+    os.makedirs(os.path.dirname(path), exist_ok=True)
+    info = master.finish(name, clip.kind, channels, path, work_dir, loop=clip.loop, trim_db=clip.trim_db)
+    info["elapsed"] = time.time() - t0
+    return info
+
+
+def _measure(job):
+    name, out_dir, check_dir = job
+    clip = BY_NAME[name]
+    path = os.path.join(out_dir, os.path.relpath(clip.rel_path, "audio"))
+    row = checks.measure(clip, path)
+    if check_dir:
+        checks.spectrogram(clip, path, check_dir)
+    return row
+
+
+def main():
+    here = os.path.dirname(os.path.abspath(__file__))
+    default_out = os.path.normpath(os.path.join(here, "..", "..", "src", "Nightbite", "data", "audio"))
+    parser = argparse.ArgumentParser(description=__doc__.splitlines()[0])
+    parser.add_argument("--out", default=default_out, help="audio folder to write (default: %(default)s)")
+    parser.add_argument("--only", nargs="+", metavar="NAME", help="rebuild just these clips")
+    parser.add_argument("--jobs", type=int, default=min(8, os.cpu_count() or 1), help="parallel workers")
+    parser.add_argument("--check", metavar="DIR", help="write report.txt and spectrogram PNGs here")
+    args = parser.parse_args()
+
+    names = args.only or [c.name for c in CLIPS]
+    unknown = [n for n in names if n not in BY_NAME]
+    if unknown:
+        raise SystemExit(f"no such clip: {', '.join(unknown)}")
+    # The long pieces first so the pool is not left waiting on one at the end.
+    weight = {MUSIC: 0, AMBIENT: 1}
+    order = sorted(names, key=lambda n: (weight.get(BY_NAME[n].kind, 2), names.index(n)))
+
+    os.makedirs(args.out, exist_ok=True)
+    work_dir = tempfile.mkdtemp(prefix="nightsound-")
+    ctx = multiprocessing.get_context("fork")
+    started = time.time()
+    try:
+        with ctx.Pool(max(1, args.jobs)) as pool:
+            for info in pool.imap_unordered(_build, [(n, args.out, work_dir) for n in order]):
+                note = " (peak-limited)" if info["peak_bound"] else ""
+                print(f"  {info['name']:22s} {info['elapsed']:5.1f} s{note}", flush=True)
+    finally:
+        shutil.rmtree(work_dir, ignore_errors=True)
+
+    if not args.only:
+        known = {os.path.normpath(os.path.join(args.out, os.path.relpath(c.rel_path, "audio"))) for c in CLIPS}
+        for kind in {c.kind for c in CLIPS}:
+            folder = os.path.join(args.out, kind)
+            for f in sorted(os.listdir(folder)):
+                p = os.path.normpath(os.path.join(folder, f))
+                if f.endswith(".ogg") and p not in known:
+                    os.remove(p)
+                    print(f"  removed stale {os.path.relpath(p, args.out)}")
+
+    index = {c.name: {"file": c.rel_path, "loop": c.loop} for c in CLIPS}
+    with open(os.path.join(args.out, "clips.json"), "w", encoding="utf-8", newline="\n") as fh:
+        fh.write("{\n" + ",\n".join(f'  "{k}": {json.dumps(v)}' for k, v in index.items()) + "\n}\n")
+    print(f"wrote {len(names)} clips to {args.out} in {time.time() - started:.0f} s")
+
+    if args.check:
+        os.makedirs(args.check, exist_ok=True)
+        with ctx.Pool(max(1, args.jobs)) as pool:
+            rows = pool.map(_measure, [(c.name, args.out, args.check) for c in CLIPS])
+        text = checks.table(rows)
+        total = sum(r["bytes"] for r in rows)
+        text += f"\n\ntotal {total / 1024 / 1024:.2f} MiB in {len(rows)} files\n"
+        with open(os.path.join(args.check, "report.txt"), "w", encoding="utf-8") as fh:
+            fh.write(text)
+        print(text)
+
+
+if __name__ == "__main__":
+    main()
