@@ -95,3 +95,68 @@ public class CurrencyTests
         Assert.Equal(3, w.Store.GetInt("QFreezing"));
     }
 }
+
+public class CurrencyPresentationTests
+{
+    private static (TestWorld, GameCurrencyUI, GameCurrency) Panel(int icons, int bonusSkill)
+    {
+        var w = new TestWorld(withGame: true);
+        w.Store.SetInt("BonusSkill", bonusSkill);
+        var gc = w.Runtime.CreateObject("GameCurrency").AddComponent<GameCurrency>();
+        var ui = w.Runtime.CreateObject("Result").AddComponent<GameCurrencyUI>();
+        var bonus = w.Runtime.CreateObject("Bonus");
+        bonus.SetActive(false);
+        ui._bonus = bonus;
+        var begin = new AnimatorController("pop")
+            .AddState(new AnimationClip("Hidden", Array.Empty<Sprite>(), 1f, loop: true), isDefault: true)
+            .AddState(new AnimationClip("Shown", Array.Empty<Sprite>(), 1f, loop: false,
+                curves: new[] { (AnimatedProperty.Scale, new AnimationCurve(new[] { (0f, 0f), (0.3f, 1f) })) }))
+            .AddBoolTransition("Hidden", "Shown", "Begin", true);
+        ui._imageGameCurrency = new UiImage?[icons];
+        ui._textGameCurrency = new TextLabel?[icons];
+        for (int i = 0; i < icons; i++)
+        {
+            var icon = w.Runtime.CreateObject($"Icon{i}");
+            icon.AddComponent<UiRect>();
+            ui._imageGameCurrency[i] = icon.AddComponent<UiImage>();
+            icon.AddComponent<Animator>().Controller = begin;
+            var text = w.Runtime.CreateObject($"Text{i}");
+            text.AddComponent<UiRect>();
+            ui._textGameCurrency[i] = text.AddComponent<TextLabel>();
+            text.AddComponent<Animator>().Controller = begin;
+        }
+        w.Step();
+        (GameCurrency._gameCurrencyBat, GameCurrency._gameCurrencyDurbo, GameCurrency._gameCurrencyMamaka) = (4, 2, 1);
+        gc.SetGameCurrency();
+        return (w, ui, gc);
+    }
+
+    [Fact]
+    public void Icons_enter_half_a_second_apart_and_the_unlocked_bonus_doubles_after_the_last()
+    {
+        var (w, ui, _) = Panel(icons: 2, bonusSkill: 1);
+        ui.TurnOn();
+        var first = ui._imageGameCurrency[0]!.GetComponent<Animator>()!;
+        var second = ui._imageGameCurrency[1]!.GetComponent<Animator>()!;
+        Assert.True(first.GetBool("Begin"));
+        Assert.False(second.GetBool("Begin"));
+        w.Step(30);
+        Assert.True(second.GetBool("Begin"));
+        Assert.False(ui._bonus!.ActiveSelf);
+        w.Step(30);
+        Assert.True(ui._bonus.ActiveSelf);
+        Assert.Equal(new[] { "8", "4" }, ui._textGameCurrency.Select(t => t!.Text));
+        Assert.Equal((12, 6, 1), (w.Store.GetInt("QCurrencyBat"), w.Store.GetInt("QCurrencyDurbo"), w.Store.GetInt("QCurrencyMamaka")));
+        Assert.Equal(1f, ui._imageGameCurrency[0]!.GetComponent<UiRect>()!.PoseScale.X, 2);
+    }
+
+    [Fact]
+    public void Without_the_bonus_the_panel_shows_no_doubling()
+    {
+        var (w, ui, _) = Panel(icons: 3, bonusSkill: 0);
+        ui.TurnOn();
+        w.Step(120);
+        Assert.False(ui._bonus!.ActiveSelf);
+        Assert.Equal(4, w.Store.GetInt("QCurrencyBat"));
+    }
+}
