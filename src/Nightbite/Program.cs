@@ -89,6 +89,7 @@ public static class Program
                 Frames = options.Frames,
                 ScreenshotPath = options.ScreenshotPath,
                 VSync = !options.NoVSync,
+                FixedFrameSeconds = options.FixedStep ? HeadlessHost.FrameSeconds : null,
             };
             if (!WindowHost.Run(rt, window, InjectTaps))
             {

@@ -45,7 +45,7 @@ public static class WindowHost
                 FeedMouse(rt.Input, rt.Camera);
                 beforeFrame?.Invoke(frame);
                 // The first frame's time is the start-up time, not play time.
-                rt.Step(first ? 1f / 60f : Raylib.GetFrameTime());
+                rt.Step(options.FixedFrameSeconds ?? (first ? 1f / 60f : Raylib.GetFrameTime()));
                 first = false;
 
                 renderer.PrepareAtlas();

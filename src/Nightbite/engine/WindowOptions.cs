@@ -12,4 +12,6 @@ public sealed class WindowOptions
     /// <summary>Wait for the display's refresh between frames; off for measurements.</summary>
     public bool VSync { get; init; } = true;
     public Rgba Letterbox { get; init; } = Rgba.Black;
+    /// <summary>When set, every frame counts as this many seconds instead of the measured time (exact replays).</summary>
+    public float? FixedFrameSeconds { get; init; }
 }

@@ -17,6 +17,7 @@ public sealed class LaunchOptions
     public string? ScreenshotPath { get; private set; }
     public bool Help { get; private set; }
     public bool NoVSync { get; private set; }
+    public bool FixedStep { get; private set; }
 
     public const string Usage = """
         Usage: Nightbite [options]
@@ -32,6 +33,8 @@ public sealed class LaunchOptions
           --print-store       at exit print every key of the store as KEY=VALUE, sorted
           --screenshot PATH   (window only) save a PNG of the last frame before stopping
           --no-vsync          (window only) do not wait for the display between frames
+          --fixed-step        (window only) count every frame as 1/60 s, so a seed and a taps file
+                              replay exactly as they do headless
           --help              show this text
         """;
 
@@ -62,6 +65,9 @@ public sealed class LaunchOptions
                     break;
                 case "--no-vsync":
                     o.NoVSync = true;
+                    break;
+                case "--fixed-step":
+                    o.FixedStep = true;
                     break;
                 case "--scene":
                     if ((o.Scene = Value()) is null or "") return Fail(out error, "--scene needs a scene name.");
