@@ -12,6 +12,7 @@ public static class Program
     private const double HeadlessTargetNs = 50_000;
     private const double PhysicsTargetNs = 1_000_000;
     private const double DrawRatioTarget = 1.3;
+    private const int UiBats = 300;
 
     public static int Main(string[] args)
     {
@@ -20,6 +21,11 @@ public static class Program
         var inv = CultureInfo.InvariantCulture;
         void Figure(string name, string value) { Console.Out.WriteLine($"{name}: {value}"); Console.Out.Flush(); }
         void Progress(string text) => Console.Error.WriteLine(text);
+        void UiSkipped(string why)
+        {
+            Figure("ui_frame_30_labels_ms", why);
+            Figure("ui_frame_alloc_bytes", why);
+        }
 
         Progress("headless frames, 100 bats ...");
         double frame100 = HeadlessFrameBench.MedianFrameNs(100, blocks: 41);
@@ -57,7 +63,27 @@ public static class Program
             }
         }
 
+        if (skipDraw) UiSkipped("skipped (--no-draw)");
+        else if (!WindowHost.DisplayAvailable()) UiSkipped("skipped (no display)");
+        else
+        {
+            Progress($"window frames with {UiBenchScene.LabelCount} changing interface labels, {UiBats} bats ...");
+            const int uiBlocks = 10, uiFramesPerBlock = 60;
+            var ui = UiBench.Run(UiBats, uiBlocks, uiFramesPerBlock);
+            if (ui is not { } u) UiSkipped("skipped (the window could not be opened)");
+            else
+            {
+                Progress($"  drawn per frame: {u.SpritesDrawn} sprites, {u.InterfaceDrawn} interface objects; " +
+                         $"{u.AllocatingFrames} of {uiBlocks * uiFramesPerBlock} frames allocated, at most {u.MaxFrameBytes} bytes in one");
+                Figure("ui_frame_30_labels_ms", u.FrameMs.ToString("F3", inv));
+                double ub = u.AllocBytesPerFrame;
+                Figure("ui_frame_alloc_bytes", ub == Math.Floor(ub) ? ub.ToString("F0", inv) : ub.ToString("F2", inv));
+                if (ub > 0) misses.Add("ui_frame_alloc_bytes");
+            }
+        }
+
         Figure("target_steady_frame_alloc_bytes", "0");
+        Figure("target_ui_frame_alloc_bytes", "0");
         Figure("target_headless_frame_100_bats_ns", $"< {HeadlessTargetNs.ToString("F0", inv)}");
         Figure("target_physics_step_2000_colliders_ns", $"< {PhysicsTargetNs.ToString("F0", inv)}");
         Figure("target_draw_ratio", $"< {DrawRatioTarget.ToString("F1", inv)}");
