@@ -20,5 +20,6 @@ public static class RunReset
         ManagerBats.ResetForNewRun();
         MainFruit.ResetForNewRun();
         PauseGameStoryLevels.ResetForNewRun();
+        AnalitickLevel.ResetForNewRun();
     }
 }

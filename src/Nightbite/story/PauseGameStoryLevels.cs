@@ -1,10 +1,18 @@
+using Nightbite.Economy;
 using Nightbite.Engine;
 
 namespace Nightbite.Story;
 
-/// <summary>The story pause. For now only its run-wide flag, which the tap input honours; the panel comes later.</summary>
+/// <summary>
+/// The story pause: the pause button stops play (time scale 0, taps on bats ignored) and opens the pause panel;
+/// resuming closes it. The pause flag lives for the whole run; the panel's leaving buttons clear it.
+/// </summary>
 public sealed class PauseGameStoryLevels : Component
 {
+    public SceneObject? _panelUI;
+    public SceneObject? _skillViewButton;
+    private SkillViewButton? _skillViewButtonScript;
+    public SceneObject? _pauseButton;
     private static bool _pauseParametr;
 
     /// <summary>True while the story pause panel is open: taps on bats are ignored.</summary>
@@ -12,6 +20,20 @@ public sealed class PauseGameStoryLevels : Component
     {
         get => _pauseParametr;
         set => _pauseParametr = value;
+    }
+
+    protected override void OnStart() => _skillViewButtonScript = _skillViewButton?.GetComponent<SkillViewButton>();
+
+    /// <summary>True from the pause button, false from the panel's resume button.</summary>
+    public void VPauseGame(bool a)
+    {
+        _skillViewButtonScript ??= _skillViewButton?.GetComponent<SkillViewButton>();
+        PauseParametr = a;
+        Runtime.Time.TimeScale = a ? 0f : 1f;
+        _panelUI?.SetActive(a);
+        if (a) _skillViewButtonScript?.RemoveButton();
+        else _skillViewButtonScript?.ViewButtonSkill();
+        _pauseButton?.SetActive(!a);
     }
 
     internal static void ResetForNewRun() => _pauseParametr = false;
