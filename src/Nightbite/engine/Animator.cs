@@ -147,12 +147,38 @@ public sealed class Animator : Component
             _renderer.ClearPose();
             return;
         }
+        var pose = PoseAt(clip, _clipTime);
+        _renderer.PoseScale = pose.Scale;
+        _renderer.PoseOffset = pose.Offset;
+        _renderer.PoseRotation = pose.Rotation;
+        _renderer.PoseTint = pose.Tint;
+    }
+
+    /// <summary>An interface object takes the curves as its pose (offsets in reference pixels) and the frames as its image.</summary>
+    private void ApplyToInterface(UiRect rect, AnimationClip clip)
+    {
+        if (clip.Frames.Length > 0 && GetComponent<UiImage>() is { } image)
+        {
+            int i = Math.Clamp((int)(_clipTime * clip.FramesPerSecond), 0, clip.Frames.Length - 1);
+            image.Sprite = clip.Frames[i];
+        }
+        var pose = PoseAt(clip, _clipTime);
+        rect.PoseScale = pose.Scale;
+        rect.PoseOffset = pose.Offset;
+        rect.PoseTint = pose.Tint;
+    }
+
+    private readonly record struct Pose(Vector2 Scale, Vector2 Offset, float Rotation, Rgba Tint);
+
+    /// <summary>The clip's curves at a time; properties without a curve keep their rest value.</summary>
+    private static Pose PoseAt(AnimationClip clip, float time)
+    {
         var scale = Vector2.One;
         var offset = Vector2.Zero;
         float rotation = 0f, r = 1f, g = 1f, b = 1f, a = 1f;
         foreach (var (property, curve) in clip.Curves)
         {
-            float v = curve.Evaluate(_clipTime);
+            float v = curve.Evaluate(time);
             switch (property)
             {
                 case AnimatedProperty.Scale: scale = new Vector2(v, v); break;
@@ -167,42 +193,7 @@ public sealed class Animator : Component
                 case AnimatedProperty.Alpha: a = v; break;
             }
         }
-        _renderer.PoseScale = scale;
-        _renderer.PoseOffset = offset;
-        _renderer.PoseRotation = rotation;
-        _renderer.PoseTint = new Rgba(ToByte(r), ToByte(g), ToByte(b), ToByte(a));
-    }
-
-    /// <summary>An interface object takes the curves as its pose (offsets in reference pixels) and the frames as its image.</summary>
-    private void ApplyToInterface(UiRect rect, AnimationClip clip)
-    {
-        if (clip.Frames.Length > 0 && GetComponent<UiImage>() is { } image)
-        {
-            int i = Math.Clamp((int)(_clipTime * clip.FramesPerSecond), 0, clip.Frames.Length - 1);
-            image.Sprite = clip.Frames[i];
-        }
-        var scale = Vector2.One;
-        var offset = Vector2.Zero;
-        float a = 1f, r = 1f, g = 1f, b = 1f;
-        foreach (var (property, curve) in clip.Curves)
-        {
-            float v = curve.Evaluate(_clipTime);
-            switch (property)
-            {
-                case AnimatedProperty.Scale: scale = new Vector2(v, v); break;
-                case AnimatedProperty.ScaleX: scale.X = v; break;
-                case AnimatedProperty.ScaleY: scale.Y = v; break;
-                case AnimatedProperty.OffsetX: offset.X = v; break;
-                case AnimatedProperty.OffsetY: offset.Y = v; break;
-                case AnimatedProperty.Red: r = v; break;
-                case AnimatedProperty.Green: g = v; break;
-                case AnimatedProperty.Blue: b = v; break;
-                case AnimatedProperty.Alpha: a = v; break;
-            }
-        }
-        rect.PoseScale = scale;
-        rect.PoseOffset = offset;
-        rect.PoseTint = new Rgba(ToByte(r), ToByte(g), ToByte(b), ToByte(a));
+        return new Pose(scale, offset, rotation, new Rgba(ToByte(r), ToByte(g), ToByte(b), ToByte(a)));
     }
 
     private static byte ToByte(float v) => (byte)Math.Clamp(MathF.Round(v * 255f), 0f, 255f);
