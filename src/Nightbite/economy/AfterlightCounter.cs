@@ -5,6 +5,9 @@ namespace Nightbite.Economy;
 /// <summary>How many more bats the current afterlight may push away (one per play scene, named "AfterlightCounter").</summary>
 public sealed class AfterlightCounter : Component
 {
+    /// <summary>The name the afterlight looks the counter up by.</summary>
+    public const string ObjectName = "AfterlightCounter";
+
     private int _counter;
 
     public int Counter

@@ -4,13 +4,14 @@ using Nightbite.Engine;
 namespace Nightbite.Foundation;
 
 /// <summary>
-/// A table of tuning numbers read from "tuning/NAME.json" in the data folder (one flat JSON object of numbers).
-/// A missing file or key falls back to the value the code passes, with one log line, so a bad data file never
-/// stops the game.
+/// A table of tuning numbers read from "tuning/NAME.json" in the data folder: one flat JSON object whose members are
+/// numbers or arrays of numbers (per-level tables). A missing file or key falls back to the value the code passes,
+/// with one log line, so a bad data file never stops the game.
 /// </summary>
 public sealed class Tuning
 {
     private readonly Dictionary<string, double> _values = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, double[]> _arrays = new(StringComparer.Ordinal);
     private readonly Log _log;
     private readonly string _name;
 
@@ -34,7 +35,11 @@ public sealed class Tuning
         {
             using var doc = JsonDocument.Parse(text);
             foreach (var p in doc.RootElement.EnumerateObject())
+            {
                 if (p.Value.ValueKind == JsonValueKind.Number) t._values[p.Name] = p.Value.GetDouble();
+                else if (p.Value.ValueKind == JsonValueKind.Array && p.Value.EnumerateArray().All(e => e.ValueKind == JsonValueKind.Number))
+                    t._arrays[p.Name] = p.Value.EnumerateArray().Select(e => e.GetDouble()).ToArray();
+            }
         }
         catch (JsonException e)
         {
@@ -55,5 +60,29 @@ public sealed class Tuning
         if (_values.TryGetValue(key, out double v)) return (int)Math.Round(v);
         _log.Line($"Tuning {_name} has no \"{key}\"; using {fallback}.");
         return fallback;
+    }
+
+    /// <summary>
+    /// A table of numbers (a per-level table, for instance). A table shorter than the fallback is completed from the
+    /// fallback, so every index the code relies on exists; a missing table is the fallback.
+    /// </summary>
+    public float[] Floats(string key, float[] fallback)
+    {
+        if (!_arrays.TryGetValue(key, out var v))
+        {
+            _log.Line($"Tuning {_name} has no table \"{key}\"; using built-in values.");
+            return (float[])fallback.Clone();
+        }
+        if (v.Length < fallback.Length) _log.Line($"Tuning {_name} table \"{key}\" has {v.Length} entries; the rest are built-in.");
+        var result = new float[Math.Max(v.Length, fallback.Length)];
+        for (int i = 0; i < result.Length; i++) result[i] = i < v.Length ? (float)v[i] : fallback[i];
+        return result;
+    }
+
+    /// <summary>A table of whole numbers (rounded), completed from the fallback like <see cref="Floats"/>.</summary>
+    public int[] Ints(string key, int[] fallback)
+    {
+        var asFloats = Floats(key, fallback.Select(i => (float)i).ToArray());
+        return asFloats.Select(x => (int)MathF.Round(x)).ToArray();
     }
 }

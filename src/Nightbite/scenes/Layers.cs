@@ -6,12 +6,18 @@ public static class Layers
     public const int Default = 0;
     /// <summary>Bats never touch each other; they only meet skill effects and poisoned fruit.</summary>
     public const int Bats = 8;
+    /// <summary>The fruits' poison colliders (switched on only while the poisoned-fruit skill lasts).</summary>
     public const int Fruit = 9;
+    /// <summary>Skill effect objects only (the freezing burst, the afterlight): bats read their tags.</summary>
     public const int Effects = 10;
 
     public static void Configure(Nightbite.Engine.Physics2D physics)
     {
-        physics.SetLayersTouch(Bats, Bats, false);
+        // The Durbo and the Mamaka take any contact that is not a skill effect for poison, so bats touch nothing but
+        // the two layers whose every collider means something to them: skill effects and poisoned fruit. A candy
+        // falling past a Durbo, or any collider a later scene adds on another layer, leaves bats alone.
+        for (int layer = 0; layer < 32; layer++)
+            if (layer != Fruit && layer != Effects) physics.SetLayersTouch(Bats, layer, false);
         physics.SetLayersTouch(Fruit, Fruit, false);
         physics.SetLayersTouch(Fruit, Effects, false);
         physics.SetLayersTouch(Effects, Effects, false);

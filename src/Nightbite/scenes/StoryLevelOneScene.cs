@@ -7,18 +7,20 @@ using Nightbite.Story;
 namespace Nightbite.Scenes;
 
 /// <summary>
-/// "Lvl1": the night garden with three fruits. Until the level director exists, a set of common bats is placed in the
-/// scene and let in one after another.
+/// "Lvl1": the night garden with three fruits, the kill counters, the skill bar and the three spawners. Until the
+/// level director exists, a plain spawn schedule from the scene's tuning drives the spawners.
 /// </summary>
 public static class StoryLevelOneScene
 {
     public const string Name = "Lvl1";
+    public const string TuningName = "story-first-scene";
     public static readonly string[] FruitKinds = { "banana", "mandarin", "apple" };
     public static readonly float[] FruitX = { -5f, 0f, 5f };
 
     public static void Build(GameRuntime rt)
     {
-        var tuning = Tuning.Load(rt.Data, rt.Log, "story-first-scene");
+        var tuning = Tuning.Load(rt.Data, rt.Log, TuningName);
+        var skillTuning = SkillEffectTemplates.Load(rt);
         Layers.Configure(rt.Physics);
 
         var backdrop = rt.CreateObject("Backdrop", new Vector3(0f, 0f, 10f));
@@ -28,11 +30,11 @@ public static class StoryLevelOneScene
         AudioLayout.MusicPlayer(rt);
         rt.CreateObject("ManagerBats").AddComponent<ManagerBats>();
         rt.CreateObject("Multitach").AddComponent<ManagerMultitachStoryLevels>();
-        rt.CreateObject("GameCurrency").AddComponent<GameCurrency>();
-        var afterlightCounter = rt.CreateObject("AfterlightCounter");
+        var currency = rt.CreateObject("GameCurrency");
+        currency.AddComponent<GameCurrency>();
+        var afterlightCounter = rt.CreateObject(AfterlightCounter.ObjectName);
         afterlightCounter.AddComponent<AfterlightCounter>();
         var counters = HudLayout.KillCounterPanel(rt);
-        var batText = counters.Bat;
 
         var mainFruitObject = rt.CreateObject("MainFruit");
         var mainFruit = mainFruitObject.AddComponent<MainFruit>();
@@ -42,23 +44,51 @@ public static class StoryLevelOneScene
         mainFruit._spriteFruitHelloweenSL = FruitLayout.HealthPictures(rt.Sprites, "seasonal");
         mainFruit._spriteFruitHelloweenPoisonedFruitSL = FruitLayout.PoisonedPictures(rt.Sprites, "seasonal");
 
-        var looks = BatTemplates.CommonLooks;
-        var templates = looks.Select(l => BatTemplates.CommonBat(rt, l)).ToArray();
-        var frozen = looks.Select(l => BatTemplates.FrozenLook(rt.Sprites, l)).ToArray();
-        var release = rt.CreateObject("PlacedBats").AddComponent<PlacedBatRelease>();
-        release._delay = tuning.Float("firstRelease", 1f);
-        release._interval = tuning.Float("releaseInterval", 1.5f);
-        int count = tuning.Int("placedBats", 20);
-        float speedMin = tuning.Float("speedMin", 1f), speedMax = tuning.Float("speedMax", 1.6f);
-        for (int i = 0; i < count; i++)
-        {
-            int look = rt.Random.Index(looks.Length);
-            var bat = rt.Instantiate(templates[look]);
-            bat.SetActive(false);
-            var fruit = mainFruit._fruit[rt.Random.Index(mainFruit._fruit.Count)];
-            bat.GetComponent<Bats>()!.GetGameObject(fruit, rt.Random.Float(speedMin, speedMax), null, batText,
-                frozen[look], afterlightCounter, mainFruitObject);
-            release._bats.Add(bat);
-        }
+        var compression = SkillEffectTemplates.CompressionSkill(rt, skillTuning);
+
+        var bats = rt.CreateObject("SpawnerBats").AddComponent<SpawnerBats>();
+        bats._prefabBats = BatTemplates.CommonLooks.Select(l => BatTemplates.CommonBat(rt, l)).ToArray();
+        bats._spriteFreezing = BatTemplates.CommonLooks.Select(l => BatTemplates.FrozenLook(rt.Sprites, l)).ToArray();
+        bats._speed = new[] { tuning.Float("batSpeed", 1.3f) };
+        bats._mainFruit = mainFruitObject;
+        bats._afterlightCounter = afterlightCounter;
+        bats._qGameCurrency = currency;
+        bats._qGameCurrencyBatText = counters.Bat;
+
+        var durbos = rt.CreateObject("SpawnerDurbo").AddComponent<SpawnerDurbo>();
+        durbos._prefabDurba = CreatureTemplates.Durbo(rt);
+        durbos._spriteFreezing = CreatureTemplates.DurboFrozenLook(rt.Sprites);
+        durbos._timeDurboStop = new[] { tuning.Float("durboRest", 1.8f) };
+        durbos._mainFruit = mainFruitObject;
+        durbos._skillCompression = compression.SceneObject;
+        durbos._gameCurrencyDrubo = currency;
+        durbos._gameCurrencyDurboText = counters.Durbo;
+
+        var mamakas = rt.CreateObject("SpawnerMamaka").AddComponent<SpawnerMamaka>();
+        mamakas._prefabMamaka = CreatureTemplates.Mamaka(rt);
+        mamakas._speed = new[] { tuning.Float("mamakaSpeed", 0.8f) };
+        mamakas._mainFruit = mainFruitObject;
+        mamakas._afterlightCounter = afterlightCounter;
+        mamakas._qGameCurrencyMamaka = currency;
+        mamakas._qGameCurrencyMamakaText = counters.Mamaka;
+
+        var schedule = rt.CreateObject("SpawnSchedule").AddComponent<SpawnSchedule>();
+        schedule._spawnerBats = bats;
+        schedule._spawnerDurbo = durbos;
+        schedule._spawnerMamaka = mamakas;
+        schedule._qBat = tuning.Int("bats", 20);
+        schedule._firstBat = tuning.Float("firstBat", 1.2f);
+        schedule._timeCreateBat = tuning.Float("batInterval", 1.35f);
+        schedule._qDurbo = tuning.Int("durbos", 4);
+        schedule._firstDurbo = tuning.Float("firstDurbo", 8f);
+        schedule._timeCreateDurbo = tuning.Float("durboInterval", 6f);
+        schedule._qMamaka = tuning.Int("mamakas", 1);
+        schedule._firstMamaka = tuning.Float("firstMamaka", 24f);
+        schedule._timeCreateMamaka = tuning.Float("mamakaInterval", 20f);
+
+        SkillBarLayout.Build(rt, mainFruitObject,
+            SkillEffectTemplates.FreezingBurst(rt, skillTuning),
+            SkillEffectTemplates.AfterlightSweep(rt, skillTuning),
+            SkillEffectTemplates.PoisonedDecoration(rt, skillTuning, mainFruit._fruit));
     }
 }

@@ -196,6 +196,7 @@ public sealed class Bats : Component, IBatsStoryLevels
         counter.Counter -= 1;
         CountOut();
         _leaving = true;
+        _animator?.SetBool("Blown", true); // tumbles away instead of flapping on
         Runtime.Destroy(SceneObject, AfterlightRemovalDelay);
     }
 

@@ -26,7 +26,7 @@ public class FirstSceneTests
         SceneObject? best = null;
         foreach (var b in scratch)
         {
-            if (b.GetComponent<CircleCollider>()!.Radius == 0f) continue;
+            if (b.GetComponent<CircleCollider>() is not { Radius: > 0f }) continue;
             if (best is null || b.Position.Y < best.Position.Y) best = b;
         }
         if (best is not null && best.Position.Y < 4.5f) w.TapWorld(best.Position);
@@ -46,7 +46,7 @@ public class FirstSceneTests
     public void Left_alone_the_bats_eat_every_fruit_and_all_leave_play_once()
     {
         var w = Load(11);
-        int placed = w.Runtime.Find("PlacedBats")!.GetComponent<PlacedBatRelease>()!._bats.Count;
+        int placed = w.Runtime.Find("SpawnSchedule")!.GetComponent<SpawnSchedule>()!.Planned;
         w.Step();
         Assert.Equal(placed, ManagerBats._qAllBats);
         var main = w.Runtime.Find("MainFruit")!.GetComponent<MainFruit>()!;
@@ -54,7 +54,7 @@ public class FirstSceneTests
         Assert.Equal(0, main._hpFruit);
         w.Step(2);
         Assert.Equal(0, w.Runtime.CountWithTag("Bats"));
-        Assert.Equal(0, GameCurrency._gameCurrencyBat);
+        Assert.Equal(0, GameCurrency._gameCurrencyBat + GameCurrency._gameCurrencyDurbo + GameCurrency._gameCurrencyMamaka);
         Assert.Equal(0, ManagerBats._qAllBats);
     }
 
@@ -63,7 +63,7 @@ public class FirstSceneTests
     {
         var w = Load(11);
         var main = w.Runtime.Find("MainFruit")!.GetComponent<MainFruit>()!;
-        int placed = w.Runtime.Find("PlacedBats")!.GetComponent<PlacedBatRelease>()!._bats.Count;
+        int placed = w.Runtime.Find("SpawnSchedule")!.GetComponent<SpawnSchedule>()!.Planned;
         var scratch = new List<SceneObject>();
         int frame = 0;
         w.Step();
@@ -73,8 +73,9 @@ public class FirstSceneTests
             return ManagerBats._qAllBats == 0;
         }, maxFrames: 60 * 120);
         Assert.Equal(12, main._hpFruit);
-        Assert.Equal(placed, GameCurrency._gameCurrencyBat);
-        Assert.Equal(placed.ToString(), w.Runtime.Find("GameCurrencyBatText")!.GetComponent<TextLabel>()!.Text);
+        Assert.Equal(placed, GameCurrency._gameCurrencyBat + GameCurrency._gameCurrencyDurbo + GameCurrency._gameCurrencyMamaka);
+        Assert.Equal(GameCurrency._gameCurrencyBat.ToString(), w.Runtime.Find("GameCurrencyBatText")!.GetComponent<TextLabel>()!.Text);
+        Assert.True(GameCurrency._gameCurrencyDurbo > 0 && GameCurrency._gameCurrencyMamaka > 0);
     }
 
     private static string Trace(ulong seed)

@@ -100,4 +100,87 @@ public sealed class StoryFixture
 
     /// <summary>How many times a clip has been started in this run.</summary>
     public int Count(string clip) => Audio.Clip(clip)?.PlayCount ?? 0;
+
+    // ---- the Durbo, the Mamaka, their spawners and the skill effects ----
+
+    private Template? _durbo, _mamaka;
+    private TextLabel? _durboText, _mamakaText;
+    private Tuning? _skills;
+
+    /// <summary>The level's Durbo-kill and Mamaka-kill labels (made when first asked for).</summary>
+    public TextLabel DurboText => _durboText ??= Rt.CreateObject("GameCurrencyDurboText").AddComponent<TextLabel>();
+    public TextLabel MamakaText => _mamakaText ??= Rt.CreateObject("GameCurrencyMamakaText").AddComponent<TextLabel>();
+    public Sprite DurboFrozenSprite => CreatureTemplates.DurboFrozenLook(Rt.Sprites);
+    /// <summary>The skill tables of the data folder.</summary>
+    public Tuning Skills => _skills ??= SkillEffectTemplates.Load(Rt);
+
+    /// <summary>Creates a Durbo from the real template aimed at a fruit (or none), counts it as planned, lets it start.</summary>
+    public DurboBat SpawnDurbo(int? fruit = 0, float rest = 1f, bool compressed = false, bool start = true)
+    {
+        _durbo ??= CreatureTemplates.Durbo(Rt);
+        var durbo = Rt.Instantiate(_durbo).GetComponent<DurboBat>()!;
+        var f = fruit is { } i ? Fruits[i].SceneObject : null;
+        if (compressed) durbo.GetGameObject(null, DurboText, true, f, MainObject);
+        else durbo.GetGameObject(f, rest, null, DurboText, DurboFrozenSprite, false, MainObject);
+        ManagerBats._qAllBats += 1;
+        if (start) World.Step();
+        return durbo;
+    }
+
+    /// <summary>Creates a Mamaka from the real template aimed at a fruit (or none), counts it as planned, lets it start.</summary>
+    public MamakaBat SpawnMamaka(int? fruit = 0, float speed = 1f, bool start = true)
+    {
+        _mamaka ??= CreatureTemplates.Mamaka(Rt);
+        var mamaka = Rt.Instantiate(_mamaka).GetComponent<MamakaBat>()!;
+        mamaka.GetGameObject(fruit is { } i ? Fruits[i].SceneObject : null, speed, null, MamakaText, Afterlight.SceneObject, MainObject);
+        ManagerBats._qAllBats += 1;
+        if (start) World.Step();
+        return mamaka;
+    }
+
+    /// <summary>Puts a started creature somewhere (each places itself when it starts).</summary>
+    public static void Place(Component creature, float x, float y, float z = Bats.FlightDepth)
+        => creature.SceneObject.Position = new Vector3(x, y, z);
+
+    /// <summary>The compression skill of the scene, with the data folder's table.</summary>
+    public Compression CompressionSkill() => SkillEffectTemplates.CompressionSkill(Rt, Skills);
+
+    /// <summary>A common-bat spawner with every look and the given base speed per level index.</summary>
+    public SpawnerBats BatSpawner(params float[] speedByLevel)
+    {
+        var s = Rt.CreateObject("SpawnerBats").AddComponent<SpawnerBats>();
+        s._prefabBats = BatTemplates.CommonLooks.Select(l => BatTemplates.CommonBat(Rt, l)).ToArray();
+        s._spriteFreezing = BatTemplates.CommonLooks.Select(l => BatTemplates.FrozenLook(Rt.Sprites, l)).ToArray();
+        s._speed = speedByLevel;
+        s._mainFruit = MainObject;
+        s._afterlightCounter = Afterlight.SceneObject;
+        s._qGameCurrencyBatText = BatText;
+        return s;
+    }
+
+    public SpawnerDurbo DurboSpawner(Compression? compression, params float[] restByLevel)
+    {
+        var s = Rt.CreateObject("SpawnerDurbo").AddComponent<SpawnerDurbo>();
+        s._prefabDurba = _durbo ??= CreatureTemplates.Durbo(Rt);
+        s._spriteFreezing = DurboFrozenSprite;
+        s._timeDurboStop = restByLevel;
+        s._mainFruit = MainObject;
+        s._skillCompression = compression?.SceneObject;
+        s._gameCurrencyDurboText = DurboText;
+        return s;
+    }
+
+    public SpawnerMamaka MamakaSpawner(params float[] speedByLevel)
+    {
+        var s = Rt.CreateObject("SpawnerMamaka").AddComponent<SpawnerMamaka>();
+        s._prefabMamaka = _mamaka ??= CreatureTemplates.Mamaka(Rt);
+        s._speed = speedByLevel;
+        s._mainFruit = MainObject;
+        s._afterlightCounter = Afterlight.SceneObject;
+        s._qGameCurrencyMamakaText = MamakaText;
+        return s;
+    }
+
+    /// <summary>How many clips of any kind have been started in this run.</summary>
+    public int CountAllSounds() => SoundPlay.ClipNames.Sum(Count);
 }

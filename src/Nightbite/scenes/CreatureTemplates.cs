@@ -1,0 +1,72 @@
+using Nightbite.Engine;
+using Nightbite.Story;
+
+namespace Nightbite.Scenes;
+
+/// <summary>
+/// The templates of the two stronger story bats, as the editor would set them: tag "Bats", a tap collider on the bat
+/// layer, the picture with its animations (from the art's animation data, "durbo" and "mamaka"), the component, and
+/// a picture-only copy that stays for a moment when the creature dies.
+/// </summary>
+public static class CreatureTemplates
+{
+    /// <summary>Tap radius of the Durbo: its round body with a little to spare, so a tap on a wing still counts.</summary>
+    public const float DurboRadius = 0.7f;
+    /// <summary>Tap radius of the Mamaka: she is big, and ten taps should not need precision.</summary>
+    public const float MamakaRadius = 1.2f;
+
+    /// <summary>
+    /// The Durbo. Its picture sits on a child object ("Body") so that a hop can be shown travelling along an arc
+    /// while the Durbo itself, and its collider, are already where the rules put it. The animator has the bool
+    /// "Compression" (the crushed clip) and the bool "Hop" (the hop clip) that the Durbo sets itself.
+    /// </summary>
+    public static Template Durbo(GameRuntime rt)
+    {
+        var controller = rt.Animations.Get("durbo");
+        var firstFrame = rt.Sprites.Get("durbo_fly_0");
+        var remains = Remains(rt, "DurboRemains", controller, firstFrame);
+        return new Template("Durbo", o =>
+        {
+            o.Tag = "Bats";
+            var body = rt.CreateObject(DurboBat.BodyName, default, o);
+            body.AddComponent<SpriteRenderer>().Sprite = firstFrame;
+            body.AddComponent<Animator>().Controller = controller;
+            var collider = o.AddComponent<CircleCollider>();
+            collider.Radius = DurboRadius;
+            collider.Layer = Layers.Bats;
+            o.AddComponent<DurboBat>()._remains = remains;
+        });
+    }
+
+    public static Sprite DurboFrozenLook(SpriteLibrary sprites) => sprites.Get("durbo_frozen");
+
+    /// <summary>
+    /// The Mamaka. Its animator has the bools "Hit" (a tap that does not kill), "Eat" (jaws open near the fruit) and
+    /// "Blown" (tumbling away in the afterlight), all set by the Mamaka itself.
+    /// </summary>
+    public static Template Mamaka(GameRuntime rt)
+    {
+        var controller = rt.Animations.Get("mamaka");
+        var firstFrame = rt.Sprites.Get("mamaka_fly_0");
+        var remains = Remains(rt, "MamakaRemains", controller, firstFrame);
+        return new Template("Mamaka", o =>
+        {
+            o.Tag = "Bats";
+            o.AddComponent<SpriteRenderer>().Sprite = firstFrame;
+            o.AddComponent<Animator>().Controller = controller;
+            var collider = o.AddComponent<CircleCollider>();
+            collider.Radius = MamakaRadius;
+            collider.Layer = Layers.Bats;
+            o.AddComponent<MamakaBat>()._remains = remains;
+        });
+    }
+
+    // Untagged and without a collider: the directors never count it and no tap or skill reaches it. The creature
+    // picks the clip ("Dead", "Shatter" or "Poisoned") and removes it when the clip is over.
+    private static Template Remains(GameRuntime rt, string name, AnimatorController controller, Sprite firstFrame)
+        => new(name, o =>
+        {
+            o.AddComponent<SpriteRenderer>().Sprite = firstFrame;
+            o.AddComponent<Animator>().Controller = controller;
+        });
+}

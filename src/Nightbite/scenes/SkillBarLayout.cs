@@ -1,0 +1,76 @@
+using System.Numerics;
+using Nightbite.Economy;
+using Nightbite.Engine;
+using Nightbite.Foundation;
+
+namespace Nightbite.Scenes;
+
+/// <summary>
+/// The story levels' skill bar: four round buttons along the right edge (Freezing, Compression, Afterlight,
+/// Poisoned fruit), each an icon over a plate with its use count. Buttons of locked skills start hidden; the
+/// "SkillVeiwButton" object shows the unlocked ones.
+/// </summary>
+public static class SkillBarLayout
+{
+    public static readonly string[] Icons = { "icon_skill_freezing", "icon_skill_compression", "icon_skill_afterlight", "icon_skill_poisoned" };
+    private const float ButtonSize = 150f;
+    private const float Gap = 20f;
+
+    public static (ButtonSkills Skills, SkillViewButton View) Build(GameRuntime rt, SceneObject mainFruit,
+        Template? freezingEffect, Template? afterlightEffect, Template? poisonedDecoration)
+    {
+        var panel = rt.CreateObject("SkillPanel");
+        var panelRect = panel.AddComponent<UiRect>();
+        panelRect.Place(new Vector2(1f, 0.5f), new Vector2(1f, 0.5f), new Vector2(-28f, 60f),
+            new Vector2(ButtonSize, 4 * ButtonSize + 3 * Gap));
+        panelRect.SortOrder = 10;
+        var skills = panel.AddComponent<ButtonSkills>();
+        skills._mainFruit = mainFruit;
+        skills._prefabFreezing = freezingEffect;
+        skills._prefabAfterlight = afterlightEffect;
+        skills._prefabPoisoned = poisonedDecoration;
+
+        var viewObject = rt.CreateObject("SkillVeiwButton");
+        var view = viewObject.AddComponent<SkillViewButton>();
+        Action[] fire = { skills.CreateFreezing, skills.CreateCompression, skills.CreateAfterlight, skills.CreatePoisoned };
+        for (int i = 0; i < 4; i++)
+        {
+            var (button, text) = SkillButton(rt, panel, i);
+            button.GetComponent<Button>()!.AddListener(fire[i]);
+            button.SetActive(false); // shown by the view when the skill is unlocked
+            view._skillButton[i] = button;
+            view._skillText[i] = text;
+        }
+        return (skills, view);
+    }
+
+    private static (SceneObject Button, TextLabel Text) SkillButton(GameRuntime rt, SceneObject panel, int skill)
+    {
+        var o = rt.CreateObject($"SkillButton{skill}", default, panel);
+        o.AddComponent<UiRect>().Place(new Vector2(0.5f, 0f), new Vector2(0.5f, 0f),
+            new Vector2(0f, skill * (ButtonSize + Gap)), new Vector2(ButtonSize, ButtonSize));
+        var plate = o.AddComponent<UiImage>();
+        plate.Sprite = rt.Sprites.Get("ui_skill_plate");
+        plate.PreserveAspect = true;
+        var sound = o.AddComponent<SoundUI>();
+        var button = o.AddComponent<Button>();
+        button.AddListener(sound.PlaySound);
+
+        var icon = rt.CreateObject("Icon", default, o);
+        icon.AddComponent<UiRect>().Place(UiRect.Middle, UiRect.Middle, new Vector2(0f, -8f), new Vector2(100f, 100f));
+        var image = icon.AddComponent<UiImage>();
+        image.Sprite = rt.Sprites.Get(Icons[skill]);
+        image.PreserveAspect = true;
+
+        var count = rt.CreateObject("Count", default, o);
+        count.AddComponent<UiRect>().Place(new Vector2(1f, 1f), new Vector2(1f, 1f), new Vector2(6f, 6f), new Vector2(70f, 56f));
+        var label = count.AddComponent<TextLabel>();
+        label.Text = "0";
+        label.FontSize = 44f;
+        label.Color = new Rgba(255, 244, 220);
+        label.Effect = UiTextEffect.Outline;
+        label.EffectColor = new Rgba(28, 16, 48, 235);
+        label.EffectSize = 4f;
+        return (o, label);
+    }
+}

@@ -1,0 +1,196 @@
+using CsCheck;
+using Nightbite.Engine;
+using Nightbite.Foundation;
+using Nightbite.Scenes;
+using Nightbite.Story;
+using Nightbite.Tests.Support;
+using Xunit;
+
+namespace Nightbite.Tests.Story;
+
+/// <summary>
+/// Whatever the player and the skills do to a level's creatures, each creature leaves play exactly once: the live-bat
+/// count drops by one for each creature as it leaves (never twice, never for nothing), a creature bites only as it
+/// leaves, and when everything is over the count is back at 0.
+/// </summary>
+public class LeavingPlayPropertyTests
+{
+    private enum Kind { Bat, Durbo, Mamaka }
+
+    private enum Act { Tap, DirectTap, Freeze, Afterlight, Poison, Compression, FruitEaten, LeavingCreaturesFruitEaten, AfterlightThenFruitEaten }
+
+    private sealed record Plan(int Fruits, ulong Seed, int[] Levels, (int Frame, Kind Kind)[] Spawns, (int Frame, Act Act, int Pick)[] Acts)
+    {
+        public override string ToString() =>
+            $"fruits {Fruits}, seed {Seed}, levels [{string.Join(",", Levels)}], spawns [{string.Join(" ", Spawns.Select(s => $"{s.Kind}@{s.Frame}"))}], " +
+            $"acts [{string.Join(" ", Acts.Select(a => $"{a.Act}({a.Pick})@{a.Frame}"))}]";
+    }
+
+    private sealed class Creature
+    {
+        public required Component Script { get; init; }
+        public bool SeenCountedOut;
+
+        public bool CountedOut => Script switch
+        {
+            Bats b => b.CountedOut,
+            DurboBat d => d.CountedOut,
+            MamakaBat m => m.CountedOut,
+            _ => throw new InvalidOperationException(),
+        };
+
+        public bool Gone => Script.SceneObject.IsDestroyed;
+
+        public bool Leaving => Script switch
+        {
+            Bats b => b.IsLeaving,
+            DurboBat d => d.IsLeaving,
+            MamakaBat m => m.IsLeaving,
+            _ => false,
+        };
+
+        public FruitStorysLevel? FruitScript => Script switch
+        {
+            Bats b => b.FruitScript,
+            DurboBat d => d.Fruit?.GetComponent<FruitStorysLevel>(),
+            MamakaBat m => m.Fruit?.GetComponent<FruitStorysLevel>(),
+            _ => null,
+        };
+    }
+
+    private static readonly Gen<Plan> Plans =
+        Gen.Select(
+            Gen.Int[1, 3],
+            Gen.ULong[1, 1_000_000],
+            Gen.Int[1, 8].Array[4],
+            Gen.Select(Gen.Int[0, 600], Gen.Enum<Kind>()).Array[1, 14],
+            Gen.Select(Gen.Int[0, 1500], Gen.Enum<Act>(), Gen.Int[0, 99]).Array[0, 50])
+        .Select((fruits, seed, levels, spawns, acts) => new Plan(fruits, seed, levels,
+            spawns.OrderBy(s => s.Item1).ToArray(), Expand(acts).OrderBy(a => a.Frame).ToArray()));
+
+    // The hardest moment for the rule is fruit eaten while creatures blown away by the afterlight are still on
+    // their way out, so plans ask for it on purpose: an afterlight, and a moment later the fruit of one of the creatures
+    // it blew away eaten, while another fruit is left that the creature could wrongly turn to.
+    private static IEnumerable<(int Frame, Act Act, int Pick)> Expand((int, Act, int)[] acts)
+    {
+        foreach (var (frame, act, pick) in acts)
+        {
+            if (act != Act.AfterlightThenFruitEaten)
+            {
+                yield return (frame, act, pick);
+                continue;
+            }
+            yield return (frame, Act.Afterlight, pick);
+            yield return (frame + 10 + pick % 80, Act.LeavingCreaturesFruitEaten, pick);
+        }
+    }
+
+    [Fact]
+    public void Every_creature_leaves_play_exactly_once_and_the_live_count_ends_at_0()
+        => Plans.Sample(Play, iter: 300, threads: 1, print: p => p.ToString());
+
+    private static void Play(Plan plan)
+    {
+        var store = SettingsStore.InMemory(Log.Silent());
+        store.SetInt(ProgressKeys.LevelFreezing, plan.Levels[0]);
+        store.SetInt(ProgressKeys.LevelCompression, plan.Levels[1]);
+        store.SetInt(ProgressKeys.LevelAfterlight, plan.Levels[2]);
+        store.SetInt(ProgressKeys.LevelPoisoned, plan.Levels[3]);
+        var fx = new StoryFixture(fruits: plan.Fruits, seed: plan.Seed, store: store);
+        var compression = fx.CompressionSkill();
+        var bats = fx.BatSpawner(1.6f);
+        var durbos = fx.DurboSpawner(compression, 0.7f);
+        var mamakas = fx.MamakaSpawner(1.4f);
+        var freezing = SkillEffectTemplates.FreezingBurst(fx.Rt, fx.Skills);
+        var afterlight = SkillEffectTemplates.AfterlightSweep(fx.Rt, fx.Skills);
+        fx.World.Step();
+        // As a level director does: every planned creature is counted before the first one comes.
+        ManagerBats._qAllBats = plan.Spawns.Length;
+
+        var creatures = new List<Creature>();
+        int nextSpawn = 0, nextAct = 0;
+        int lastFrame = Math.Max(plan.Spawns[^1].Frame, plan.Acts.Length > 0 ? plan.Acts[^1].Frame : 0);
+        const int enoughToFinish = 60 * 60;
+        for (int frame = 0; frame <= lastFrame + enoughToFinish; frame++)
+        {
+            int countBefore = ManagerBats._qAllBats;
+            while (nextSpawn < plan.Spawns.Length && plan.Spawns[nextSpawn].Frame == frame)
+            {
+                switch (plan.Spawns[nextSpawn++].Kind)
+                {
+                    case Kind.Bat:
+                        bats.CreateBat();
+                        creatures.Add(new Creature { Script = bats.Bat!.GetComponent<Bats>()! });
+                        break;
+                    case Kind.Durbo:
+                        durbos.CreateDurbo();
+                        creatures.Add(new Creature { Script = durbos.Durbo!.GetComponent<DurboBat>()! });
+                        break;
+                    default:
+                        mamakas.CreateMamaka();
+                        creatures.Add(new Creature { Script = mamakas.Mamaka!.GetComponent<MamakaBat>()! });
+                        break;
+                }
+            }
+            while (nextAct < plan.Acts.Length && plan.Acts[nextAct].Frame == frame)
+            {
+                var (_, act, pick) = plan.Acts[nextAct++];
+                var inScene = creatures.Where(c => !c.Gone).ToList();
+                switch (act)
+                {
+                    case Act.Tap when inScene.Count > 0:
+                        fx.World.TapWorld(inScene[pick % inScene.Count].Script.SceneObject.Position);
+                        break;
+                    case Act.DirectTap when inScene.Count > 0:
+                        // As if something reached a creature that no tap can reach any more (one already leaving).
+                        ((IBatsStoryLevels)inScene[pick % inScene.Count].Script).TransitionExpectation();
+                        break;
+                    case Act.Freeze:
+                        fx.Rt.Instantiate(freezing);
+                        break;
+                    case Act.Afterlight:
+                        fx.Rt.Instantiate(afterlight);
+                        break;
+                    case Act.Poison:
+                        fx.Main.SetPoisonedFruit();
+                        break;
+                    case Act.Compression:
+                        compression.StartCompression();
+                        break;
+                    case Act.FruitEaten:
+                        // Eaten from outside (as by a creature of another kind in the same frame): the creatures
+                        // aiming at it must find another fruit or leave, and a leaving one must not.
+                        fx.Fruits[pick % fx.Fruits.Count].AttackMamaka();
+                        break;
+                    case Act.LeavingCreaturesFruitEaten:
+                        // The fruit of a creature on its way out, while another fruit is still there to turn to.
+                        var leaving = inScene.Where(c => c.Leaving && c.FruitScript is { _heatPoint: > 0 } f
+                                                         && fx.Main._hpFruit > f._heatPoint).ToList();
+                        if (leaving.Count > 0) leaving[pick % leaving.Count].FruitScript!.AttackMamaka();
+                        break;
+                }
+            }
+            int healthBefore = fx.Main._hpFruit;
+
+            fx.World.Step();
+            int newlyOut = 0;
+            foreach (var c in creatures)
+            {
+                if (c.SeenCountedOut || !c.CountedOut) continue;
+                c.SeenCountedOut = true;
+                newlyOut++;
+            }
+            Assert.True(countBefore - ManagerBats._qAllBats == newlyOut,
+                $"frame {frame}: the count fell by {countBefore - ManagerBats._qAllBats} while {newlyOut} creatures left");
+            Assert.True(fx.Main._hpFruit == healthBefore || newlyOut > 0,
+                $"frame {frame}: a fruit was bitten by a creature that had already left");
+            Assert.True(creatures.All(c => !c.Gone || c.CountedOut), $"frame {frame}: a creature was removed without leaving play");
+
+            if (nextSpawn == plan.Spawns.Length && frame >= lastFrame && creatures.All(c => c.Gone)) break;
+        }
+
+        Assert.Equal(plan.Spawns.Length, creatures.Count);
+        Assert.All(creatures, c => Assert.True(c.Gone && c.CountedOut));
+        Assert.Equal(0, ManagerBats._qAllBats);
+    }
+}
