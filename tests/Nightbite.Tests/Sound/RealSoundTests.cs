@@ -28,7 +28,10 @@ public class RealSoundTests
             bats.Clear();
             w.Runtime.FindAllWithTag("Bats", bats);
             // After about two seconds, so that the sound device has long been pulling audio.
-            var bat = frame > 120 ? bats.FirstOrDefault(b => b.Position.Y < 4f) : null;
+            // A common bat already in flight (a bat created this frame has not taken its place yet).
+            var bat = frame > 120
+                ? bats.FirstOrDefault(b => b.GetComponent<Nightbite.Story.Bats>() is { Started: true } && b.Position.Y < 4f)
+                : null;
             if (bat is not null)
             {
                 var p = bat.Position;
