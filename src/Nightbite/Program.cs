@@ -59,7 +59,7 @@ public static class Program
 
         ulong seed = options.Seed ?? (ulong)Environment.TickCount64 ^ (ulong)Environment.ProcessId << 32;
         var data = DataFolder.BesideExecutable();
-        var rt = GameSetup.CreateRuntime(store, log, data, seed, audioDevice: !options.Headless);
+        var rt = GameSetup.CreateRuntime(store, log, data, seed, audioDevice: !options.Headless, ads: options.Ads);
 
         string scene = options.Scene ?? SceneCatalog.FirstScene;
         if (!rt.Scenes.Contains(scene))

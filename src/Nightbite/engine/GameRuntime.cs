@@ -377,6 +377,12 @@ public sealed class GameRuntime
         }
     }
 
+    /// <summary>
+    /// True when an engine system has taken this touch that began (it landed on an interface control, or an
+    /// advertisement covers the screen): components that read the touches themselves should let it pass.
+    /// </summary>
+    public bool IsTouchTaken(Touch touch) => touch.Phase == TouchPhase.Began && TakenBySystem(touch);
+
     private bool TakenBySystem(Touch touch)
     {
         for (int i = 0; i < _systems.Count; i++)

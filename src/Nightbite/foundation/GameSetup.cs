@@ -8,12 +8,15 @@ namespace Nightbite.Foundation;
 public static class GameSetup
 {
     /// <summary>A runtime with every scene registered and the art set read; no scene loaded yet.</summary>
-    public static GameRuntime CreateRuntime(SettingsStore store, Log log, DataFolder data, ulong seed, bool audioDevice = false)
+    /// <param name="ads">Which advertisements the run offers (the command line's --ads; the settings file by default).</param>
+    public static GameRuntime CreateRuntime(SettingsStore store, Log log, DataFolder data, ulong seed, bool audioDevice = false,
+        AdsAvailability ads = AdsAvailability.FromSettings)
     {
         RunReset.ResetStatics();
         var rt = new GameRuntime(store, log, data, seed);
         rt.AddSystem(new AudioSystem(data, log, audioDevice));
         rt.AddSystem(new UiSystem());
+        rt.AddSystem(new AdsService(rt, AdsSettings.Load(data, log).With(ads)));
         rt.LoadArt();
         SceneCatalog.RegisterAll(rt.Scenes);
         rt.OnUnknownScene = name =>

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using Nightbite.Engine;
 
 namespace Nightbite.Foundation;
 
@@ -18,6 +19,8 @@ public sealed class LaunchOptions
     public bool Help { get; private set; }
     public bool NoVSync { get; private set; }
     public bool FixedStep { get; private set; }
+    /// <summary>Which advertisements the run offers; the settings file decides unless --ads is given.</summary>
+    public AdsAvailability Ads { get; private set; } = AdsAvailability.FromSettings;
 
     public const string Usage = """
         Usage: Nightbite [options]
@@ -35,6 +38,9 @@ public sealed class LaunchOptions
           --no-vsync          (window only) do not wait for the display between frames
           --fixed-step        (window only) count every frame as 1/60 s, so a seed and a taps file
                               replay exactly as they do headless
+          --ads WHICH         advertisements the run offers, whatever the settings file says:
+                              ready (both kinds), none (not supported), video (full-screen only),
+                              rewarded (rewarded only)
           --help              show this text
         """;
 
@@ -95,6 +101,21 @@ public sealed class LaunchOptions
                     if (v is null || !long.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out long n) || n < 1)
                         return Fail(out error, $"--frames needs a whole number of at least 1, not \"{v}\".");
                     o.Frames = n;
+                    break;
+                }
+                case "--ads":
+                {
+                    string? v = Value();
+                    AdsAvailability? ads = v switch
+                    {
+                        "ready" => AdsAvailability.All,
+                        "none" => AdsAvailability.None,
+                        "video" => AdsAvailability.FullScreenOnly,
+                        "rewarded" => AdsAvailability.RewardedOnly,
+                        _ => null,
+                    };
+                    if (ads is null) return Fail(out error, $"--ads needs ready, none, video or rewarded, not \"{v}\".");
+                    o.Ads = ads.Value;
                     break;
                 }
                 case "--set":

@@ -21,5 +21,6 @@ public static class RunReset
         MainFruit.ResetForNewRun();
         PauseGameStoryLevels.ResetForNewRun();
         AnalitickLevel.ResetForNewRun();
+        AdsInitialization.ResetForNewRun();
     }
 }

@@ -18,7 +18,7 @@ public sealed class ManagerMultitachStoryLevels : Component
             var touch = input.GetTouch(i);
             var world = Runtime.Camera.ScreenToWorld(touch.Position);
             var hit = Runtime.Physics.OverlapPoint(world);
-            if (hit is null || touch.Phase != TouchPhase.Began) continue;
+            if (hit is null || touch.Phase != TouchPhase.Began || Runtime.IsTouchTaken(touch)) continue;
             var target = hit.SceneObject;
             if (target.Tag == "Bats" && !PauseGameStoryLevels.PauseParametr)
                 target.GetComponent<IBatsStoryLevels>()?.TransitionExpectation();

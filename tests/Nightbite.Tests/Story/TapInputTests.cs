@@ -104,3 +104,25 @@ public class TapInputTests
         Assert.Equal(0, GameCurrency._gameCurrencyBat);
     }
 }
+
+public class TapThroughInterfaceTests
+{
+    [Fact]
+    public void A_touch_that_lands_on_a_button_does_not_also_kill_the_bat_behind_it()
+    {
+        var fx = new StoryFixture(fruits: 1);
+        var bat = fx.SpawnBat(0, 0f);
+        StoryFixture.Place(bat, 0, 0);
+        var o = fx.Rt.CreateObject("Button");
+        o.AddComponent<UiRect>().Place(UiRect.Middle, UiRect.Middle, System.Numerics.Vector2.Zero, new System.Numerics.Vector2(300, 300));
+        var button = o.AddComponent<Button>();
+        int clicks = 0;
+        button.AddListener(() => clicks++);
+        fx.World.Step();
+        fx.World.TapWorld(0, 0);
+        fx.World.Step(2);
+        Assert.Equal(1, clicks);
+        Assert.Equal(0, GameCurrency._gameCurrencyBat);
+        Assert.NotEqual(0f, bat.GetComponent<CircleCollider>()!.Radius);
+    }
+}

@@ -1,0 +1,164 @@
+using System.Numerics;
+using Nightbite.Economy;
+using Nightbite.Engine;
+
+namespace Nightbite.Scenes;
+
+/// <summary>
+/// What a scene of several story levels lays out for advertisements: the advertisement manager (with the
+/// full-screen advertisement beside it), the respawn panel with its watch and decline controls, and the bonus
+/// control of the result screen. Panels and controls start hidden; the manager opens them.
+/// </summary>
+public static class AdsLayout
+{
+    /// <summary>Above the heads-up display and the result panel, below the advertisement itself.</summary>
+    public const int PanelLayer = 40;
+
+    public readonly record struct AdsObjects(
+        ManagerAds Manager,
+        DefaultShowAds FullScreen,
+        SceneObject PanelAds,
+        RewardedAdsButton Respawn,
+        Button Decline,
+        RewardedAdsButton Bonus);
+
+    private static readonly Rgba Ink = new(14, 9, 36, 240);
+    private static readonly Rgba Gold = new(255, 200, 87);
+    private static readonly Rgba Mint = new(118, 226, 150);
+    private static readonly Rgba Dusk = new(150, 140, 190);
+    private static readonly Rgba Paper = new(244, 238, 255);
+    private static readonly Rgba Outline = new(18, 10, 44, 235);
+
+    /// <summary>
+    /// Lays out the advertisement objects. <paramref name="resultPanel"/>, when given, carries the bonus control
+    /// (at its bottom); otherwise the control sits at the bottom of the screen. <paramref name="fruitKind"/> is
+    /// the fruit the respawn panel pictures.
+    /// </summary>
+    public static AdsObjects Build(GameRuntime rt, SceneObject? mainFruit, SceneObject? gameCurrencyUI,
+        SceneObject? resultPanel = null, string fruitKind = "apple")
+    {
+        var managerObject = rt.CreateObject("ManagerAds");
+        var manager = managerObject.AddComponent<ManagerAds>();
+        var fullScreen = managerObject.AddComponent<DefaultShowAds>();
+
+        var (panel, respawn, decline) = RespawnPanel(rt, fruitKind);
+        decline.AddListener(manager.NoAds);
+        var bonus = BonusButton(rt, resultPanel);
+
+        manager._mainFruit = mainFruit;
+        manager._panelAds = panel;
+        manager._buttonRespawnFruit = respawn.SceneObject;
+        manager._buttonBonusAds = bonus.SceneObject;
+        manager._gameCurrencyUI = gameCurrencyUI;
+        return new AdsObjects(manager, fullScreen, panel, respawn, decline, bonus);
+    }
+
+    private static (SceneObject Panel, RewardedAdsButton Respawn, Button Decline) RespawnPanel(GameRuntime rt, string fruitKind)
+    {
+        var panel = rt.CreateObject("PanelAds");
+        panel.AddComponent<UiRect>().Stretch().SortOrder = PanelLayer;
+        var dim = Image(rt, "PanelAdsDim", panel, new Rgba(8, 5, 24, 176));
+        dim.SceneObject.GetComponent<UiRect>()!.Stretch();
+        dim.CatchesTouches = true; // the frozen level behind must not be tapped through the offer
+
+        var card = Framed(rt, "PanelAdsCard", panel, UiRect.Middle, Vector2.Zero, new Vector2(1000f, 600f), Gold, 4f);
+        var title = Label(rt, "TextAdsTitle", card, "Your last fruit was eaten!", 60f, Gold);
+        title.SceneObject.GetComponent<UiRect>()!.Place(new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 36f), new Vector2(920f, 80f));
+
+        // The eaten fruit, and the same fruit whole again.
+        Picture(rt, "PictureEaten", card, $"fruit_{fruitKind}_0", new Vector2(-170f, -40f), 190f);
+        var arrow = Label(rt, "PictureArrow", card, "\u00BB", 110f, Gold);
+        arrow.SceneObject.GetComponent<UiRect>()!.Place(UiRect.Middle, UiRect.Middle, new Vector2(0f, -44f), new Vector2(160f, 160f));
+        Picture(rt, "PictureWhole", card, $"fruit_{fruitKind}_4", new Vector2(170f, -40f), 190f);
+
+        var text = Label(rt, "TextAdsOffer", card, "Watch a short video to bring it back with full health.", 34f, Paper);
+        text.SceneObject.GetComponent<UiRect>()!.Place(UiRect.Middle, UiRect.Middle, new Vector2(0f, 100f), new Vector2(920f, 60f));
+
+        var respawnObject = ControlFrame(rt, "ButtonRespawnFruit", card, new Vector2(-150f, -44f), new Vector2(440f, 112f), Mint);
+        Label(rt, "TextRespawn", respawnObject, "Watch & revive", 42f, Paper).SceneObject.GetComponent<UiRect>()!.Stretch();
+        respawnObject.AddComponent<Button>();
+        var respawn = respawnObject.AddComponent<RewardedAdsButton>();
+
+        var declineObject = ControlFrame(rt, "ButtonNoAds", card, new Vector2(250f, -44f), new Vector2(280f, 112f), Dusk);
+        Label(rt, "TextNoAds", declineObject, "No, thanks", 36f, Paper).SceneObject.GetComponent<UiRect>()!.Stretch();
+        var decline = declineObject.AddComponent<Button>();
+
+        panel.SetActive(false);
+        return (panel, respawn, decline);
+    }
+
+    private static RewardedAdsButton BonusButton(GameRuntime rt, SceneObject? resultPanel)
+    {
+        SceneObject parent;
+        if (resultPanel is not null) parent = resultPanel;
+        else
+        {
+            parent = rt.CreateObject("BonusAdsHolder");
+            parent.AddComponent<UiRect>().Stretch().SortOrder = PanelLayer;
+        }
+        var o = rt.CreateObject("ButtonBonusAds", default, parent);
+        o.AddComponent<UiRect>().Place(new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -48f), new Vector2(720f, 124f));
+        Image(rt, "ButtonBonusAdsFrame", o, Gold).SceneObject.GetComponent<UiRect>()!.Stretch();
+        Image(rt, "ButtonBonusAdsFill", o, Ink).SceneObject.GetComponent<UiRect>()!.Stretch(4f);
+        Picture(rt, "BonusIconBat", o, "icon_currency_bat", new Vector2(-300f, 0f), 80f);
+        Picture(rt, "BonusIconDurbo", o, "icon_currency_durbo", new Vector2(-245f, 0f), 80f);
+        var label = Label(rt, "TextBonusAds", o, "\u00D72 earnings \u2014 watch a video", 38f, Paper);
+        label.SceneObject.GetComponent<UiRect>()!.Place(UiRect.Middle, new Vector2(0f, 0.5f), new Vector2(-180f, 0f), new Vector2(530f, 110f));
+        label.Align = UiTextAlign.Left;
+        o.AddComponent<Button>();
+        var bonus = o.AddComponent<RewardedAdsButton>();
+        o.SetActive(false);
+        return bonus;
+    }
+
+    private static UiImage Image(GameRuntime rt, string name, SceneObject parent, Rgba colour)
+    {
+        var o = rt.CreateObject(name, default, parent);
+        o.AddComponent<UiRect>();
+        var image = o.AddComponent<UiImage>();
+        image.Color = colour;
+        return image;
+    }
+
+    private static void Picture(GameRuntime rt, string name, SceneObject parent, string sprite, Vector2 offset, float height)
+    {
+        var image = Image(rt, name, parent, Rgba.White);
+        image.Sprite = rt.Sprites.Get(sprite);
+        image.PreserveAspect = true;
+        image.SceneObject.GetComponent<UiRect>()!.Place(UiRect.Middle, UiRect.Middle, offset, new Vector2(height, height));
+    }
+
+    private static TextLabel Label(GameRuntime rt, string name, SceneObject parent, string text, float size, Rgba colour)
+    {
+        var o = rt.CreateObject(name, default, parent);
+        o.AddComponent<UiRect>();
+        var label = o.AddComponent<TextLabel>();
+        label.Text = text;
+        label.FontSize = size;
+        label.Color = colour;
+        label.Effect = UiTextEffect.Outline;
+        label.EffectColor = Outline;
+        label.EffectSize = 3f;
+        return label;
+    }
+
+    /// <summary>A dark panel in a coloured frame.</summary>
+    private static SceneObject Framed(GameRuntime rt, string name, SceneObject parent, Vector2 anchor, Vector2 offset, Vector2 size, Rgba frame, float thickness)
+    {
+        var border = Image(rt, name, parent, frame).SceneObject;
+        border.GetComponent<UiRect>()!.Place(anchor, anchor, offset, size);
+        Image(rt, name + "Fill", border, Ink).SceneObject.GetComponent<UiRect>()!.Stretch(thickness);
+        return border;
+    }
+
+    /// <summary>A control's frame at the bottom of a card: a coloured edge around a tinted face.</summary>
+    private static SceneObject ControlFrame(GameRuntime rt, string name, SceneObject card, Vector2 offsetFromBottom, Vector2 size, Rgba colour)
+    {
+        var o = rt.CreateObject(name, default, card);
+        o.AddComponent<UiRect>().Place(new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), offsetFromBottom, size);
+        Image(rt, name + "Frame", o, colour).SceneObject.GetComponent<UiRect>()!.Stretch();
+        var face = new Rgba((byte)(colour.R * 0.32f + 14), (byte)(colour.G * 0.32f + 9), (byte)(colour.B * 0.32f + 36));
+        Image(rt, name + "Face", o, face).SceneObject.GetComponent<UiRect>()!.Stretch(4f);
+        return o;
+    }
+}
