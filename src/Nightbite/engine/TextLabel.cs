@@ -45,6 +45,10 @@ public sealed class TextLabel : Component
     /// <summary>Distance between baselines, in font sizes.</summary>
     public float LineSpacing { get; set; } = 1.15f;
 
+    /// <summary>Lines start at the top of the rectangle instead of the block being centred in it, so text that grows
+    /// line by line (a typewriter) never moves the lines already shown.</summary>
+    public bool AlignTop { get; set; }
+
     /// <summary>How many times the text has been encoded (diagnostics and tests).</summary>
     internal int Encodings { get; private set; }
 

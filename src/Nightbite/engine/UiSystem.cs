@@ -438,7 +438,8 @@ public sealed class UiSystem : IEngineSystem
 
     /// <summary>
     /// Every line of the label, aligned across the box; the block is centred top to bottom on the capital letters'
-    /// middle, which is where the eye puts the middle of a line. Line starts and baselines sit on whole pixels.
+    /// middle, which is where the eye puts the middle of a line (or starts at the top, for a label that asks so).
+    /// Line starts and baselines sit on whole pixels.
     /// </summary>
     private static void DrawLines(TextLabel label, ReadOnlySpan<int> text, FontAtlasSize face, in UiScreenRect box,
         float pixels, float s, float dx, float dy, Color color)
@@ -446,7 +447,9 @@ public sealed class UiSystem : IEngineSystem
         int lines = 1;
         foreach (int c in text) if (c == '\n') lines++;
         float advance = pixels * label.LineSpacing;
-        float firstBaseline = box.Y + box.Height * 0.5f - (lines - 1) * advance * 0.5f + face.CapHeight * s * 0.5f;
+        float firstBaseline = label.AlignTop
+            ? box.Y + face.Ascent * s
+            : box.Y + box.Height * 0.5f - (lines - 1) * advance * 0.5f + face.CapHeight * s * 0.5f;
         int start = 0, line = 0;
         while (start <= text.Length)
         {

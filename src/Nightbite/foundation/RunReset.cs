@@ -13,6 +13,7 @@ public static class RunReset
     {
         SoundPlay.ResetForNewRun();
         CreateMusic.ResetForNewRun();
+        LanguageSystem.ResetForNewRun();
         GameCurrencyShop.ResetForNewRun();
         BayStages.ResetForNewRun();
         GameCurrency.ResetForNewRun();

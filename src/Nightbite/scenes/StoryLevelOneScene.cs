@@ -28,6 +28,7 @@ public static class StoryLevelOneScene
 
         AudioLayout.SoundPlayer(rt);
         AudioLayout.MusicPlayer(rt);
+        LanguageLayout.LanguageTable(rt);
         rt.CreateObject("ManagerBats").AddComponent<ManagerBats>();
         rt.CreateObject("Multitach").AddComponent<ManagerMultitachStoryLevels>();
         var currency = rt.CreateObject("GameCurrency");
@@ -90,5 +91,8 @@ public static class StoryLevelOneScene
             SkillEffectTemplates.FreezingBurst(rt, skillTuning),
             SkillEffectTemplates.AfterlightSweep(rt, skillTuning),
             SkillEffectTemplates.PoisonedDecoration(rt, skillTuning, mainFruit._fruit));
+
+        // The guide waits out of sight; the level-1 director calls him at the first end of the level.
+        GuideLayout.StoryLevelGuide(rt);
     }
 }

@@ -1,0 +1,196 @@
+using Nightbite.Engine;
+using Nightbite.Foundation;
+
+namespace Nightbite.Story;
+
+/// <summary>
+/// The typewriter text box that story characters speak through: a text is typed one character per frame, page by
+/// page. Two characters of a text are markers and never shown: "/" ends a page (typing waits until the player
+/// presses the continue button, and the next page starts on an empty box) and "|" ends the speech (the speaker's
+/// callback runs, the button becomes the final one, and typing goes on with whatever follows without waiting).
+///
+/// The label does not wrap by itself, so each page is broken into lines before it is typed: a word never starts
+/// on one line and jumps to the next halfway through. A space chosen as a line break is typed as the break.
+/// All waits are frames of game time: at a time scale of 0 typing holds, and a press made meanwhile takes effect
+/// once time runs again.
+/// </summary>
+public sealed class WriteText : Component
+{
+    /// <summary>The speaker's callback for the end marker.</summary>
+    public delegate void DelegateV();
+
+    public const char PageBreak = '/';
+    public const char EndMarker = '|';
+    public const string NextCaptionKey = "UIFuther";
+    public const string FinalCaptionKey = "UIOkey";
+
+    /// <summary>Where the text is typed (editor-set).</summary>
+    public TextLabel? _textGradyT;
+
+    /// <summary>True while a page waits for the continue button; set again after each press has been taken.</summary>
+    public bool _log = true;
+
+    /// <summary>The continue button (editor-set); a text label among its children carries its caption.</summary>
+    public SceneObject? _buttonContinue;
+
+    /// <summary>Characters a line of the box holds (editor-set, from the box's width and font size); 0 keeps lines as the text has them.</summary>
+    public int _lineLength;
+
+    /// <summary>Plays when the continue button is pressed (editor-set; may be none).</summary>
+    public AudioSource? _soundContinue;
+
+    private DelegateV? _delegateV;
+    private Routine? _typing;
+
+    /// <summary>True while characters are being typed (not while a page waits, nor once the text is done).</summary>
+    public bool IsTyping { get; private set; }
+
+    /// <summary>True from the start of a speech until its last character has been typed.</summary>
+    public bool IsSpeaking => _typing is { IsRunning: true };
+
+    protected override void OnStart() => _log = true;
+
+    /// <summary>Types <paramref name="text"/>; <paramref name="v"/> runs at its end marker.</summary>
+    public void StartFunctionWriteGameText(string text, DelegateV v)
+    {
+        _delegateV = v;
+        _typing = StartRoutine(WriteGameText(text ?? ""), nameof(WriteGameText));
+    }
+
+    /// <summary>The continue button's press (bound in the scene): hides the button and lets a waiting page go on.</summary>
+    public void OnContinue()
+    {
+        _buttonContinue?.SetActive(false);
+        _log = false;
+        if (_soundContinue?.Clip is { } clip) _soundContinue.PlayOneShot(clip);
+    }
+
+    private IEnumerator<Wait> WriteGameText(string text)
+    {
+        // Which spaces are typed as line breaks; each speech keeps its own, so a second speech cannot upset a first.
+        var breaks = new bool[text.Length];
+        BreakPage(text, 0, CurrentColumn(), breaks);
+        for (int i = 0; i < text.Length; i++)
+        {
+            char c = text[i];
+            if (c == PageBreak)
+            {
+                IsTyping = false;
+                ShowButton(NextCaptionKey);
+                while (_log) yield return Wait.Frame;
+                if (_textGradyT is not null) _textGradyT.Text = "";
+                _log = true;
+                BreakPage(text, i + 1, 0, breaks);
+                continue;
+            }
+            if (c == EndMarker)
+            {
+                _delegateV?.Invoke();
+                ShowButton(FinalCaptionKey);
+                continue;
+            }
+            IsTyping = true;
+            if (_textGradyT is not null) _textGradyT.Text += breaks[i] ? "\n" : c.ToString();
+            yield return Wait.Frame;
+        }
+        IsTyping = false;
+    }
+
+    private void ShowButton(string captionKey)
+    {
+        if (_buttonContinue is null) return;
+        if (_buttonContinue.GetComponentInChildren<TextLabel>() is { } caption && LanguageSystem.UIText(captionKey) is { } text)
+            caption.Text = text;
+        _buttonContinue.SetActive(true);
+    }
+
+    /// <summary>Where on its last line the label's text ends (a speech goes on from there).</summary>
+    private int CurrentColumn()
+    {
+        string shown = _textGradyT?.Text ?? "";
+        return shown.Length - (shown.LastIndexOf('\n') + 1);
+    }
+
+    /// <summary>Marks the spaces of the page starting at <paramref name="start"/> that become line breaks.</summary>
+    private void BreakPage(string text, int start, int column, bool[] breaks)
+    {
+        if (_lineLength <= 0) return;
+        int end = text.IndexOf(PageBreak, start);
+        if (end < 0) end = text.Length;
+        MarkBreaks(text.AsSpan(start, end - start), _lineLength, column, breaks.AsSpan(start, end - start));
+    }
+
+    /// <summary>
+    /// Greedy line breaking of one page at spaces, <paramref name="lineLength"/> characters a line, the first line
+    /// already <paramref name="column"/> long. Markers take no room; a word longer than a line overflows it. Two
+    /// rules of both languages' typesetting hold: a dash never starts a line (it stays with the word before it),
+    /// and a one-letter word never ends one (it goes on with the word after it).
+    /// </summary>
+    internal static void MarkBreaks(ReadOnlySpan<char> page, int lineLength, int column, Span<bool> breaks)
+    {
+        int col = column;
+        for (int i = 0; i < page.Length; i++)
+        {
+            char c = page[i];
+            if (c == '\n') { col = 0; continue; }
+            if (c == EndMarker) continue;
+            if (c != ' ' || !Breakable(page, i)) { col++; continue; }
+            int unit = UnitWidth(page, i + 1);
+            if (col > 0 && col + 1 + unit > lineLength)
+            {
+                breaks[i] = true;
+                col = 0;
+            }
+            else col++;
+        }
+    }
+
+    /// <summary>The lines one page is typed as (for layouts and tests that check a page fits its box).</summary>
+    public static List<string> Lines(string page, int lineLength)
+    {
+        var breaks = new bool[page.Length];
+        if (lineLength > 0) MarkBreaks(page, lineLength, 0, breaks);
+        var lines = new List<string>();
+        var line = new System.Text.StringBuilder();
+        for (int i = 0; i < page.Length; i++)
+        {
+            char c = page[i];
+            if (c == EndMarker) continue;
+            if (c == '\n' || breaks[i])
+            {
+                lines.Add(line.ToString());
+                line.Clear();
+                continue;
+            }
+            line.Append(c);
+        }
+        lines.Add(line.ToString());
+        return lines;
+    }
+
+    /// <summary>The pages of a text, markers removed, as they are shown one after another.</summary>
+    public static string[] Pages(string text) => text.Split(PageBreak);
+
+    /// <summary>True for a space a line may break at.</summary>
+    private static bool Breakable(ReadOnlySpan<char> page, int at)
+    {
+        if (IsDashWord(page, at + 1)) return false;
+        bool oneLetterBefore = at >= 1 && char.IsLetter(page[at - 1]) && (at == 1 || page[at - 2] is ' ' or '\n');
+        return !oneLetterBefore;
+    }
+
+    /// <summary>Characters from <paramref name="from"/> to the next place a line may break.</summary>
+    private static int UnitWidth(ReadOnlySpan<char> page, int from)
+    {
+        int w = 0;
+        for (int j = from; j < page.Length && page[j] != '\n' && !(page[j] == ' ' && Breakable(page, j)); j++)
+            if (page[j] != EndMarker) w++;
+        return w;
+    }
+
+    private static bool IsDashWord(ReadOnlySpan<char> page, int at)
+        => at < page.Length && page[at] is '\u2014' or '\u2013'
+           && (at + 1 == page.Length || page[at + 1] is ' ' or '\n' or EndMarker);
+
+    protected override void OnDestroyed() => _typing = null;
+}
