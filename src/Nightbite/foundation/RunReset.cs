@@ -22,6 +22,7 @@ public static class RunReset
         MainFruit.ResetForNewRun();
         PauseGameStoryLevels.ResetForNewRun();
         AnalitickLevel.ResetForNewRun();
+        ViewLevelText.ResetForNewRun();
         AdsInitialization.ResetForNewRun();
     }
 }
