@@ -62,7 +62,20 @@ public static class Program
         var rt = GameSetup.CreateRuntime(store, log, data, seed, audioDevice: !options.Headless, ads: options.Ads);
 
         string scene = options.Scene ?? SceneCatalog.FirstScene;
-        if (!rt.Scenes.Contains(scene))
+        if (options.Level is { } level)
+        {
+            if (options.Scene is not null)
+            {
+                Console.Error.WriteLine("nightbite: give either --scene or --level, not both.");
+                return 2;
+            }
+            // As the level choice does: the index within the group first, then the scene (a scene that does not
+            // exist yet is logged and the game opens its first scene instead).
+            var (levelScene, index) = Nightbite.Story.StoryLevels.SceneFor(level);
+            store.SetInt(ProgressKeys.NumberLevel, index);
+            scene = levelScene;
+        }
+        else if (!rt.Scenes.Contains(scene))
         {
             Console.Error.WriteLine($"nightbite: there is no scene \"{scene}\". Scenes: {string.Join(", ", rt.Scenes.Names)}.");
             return 2;

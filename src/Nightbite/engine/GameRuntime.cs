@@ -244,7 +244,7 @@ public sealed class GameRuntime
         var build = Scenes.Get(name);
         if (build is null)
         {
-            Log.Line($"Scene \"{name}\" does not exist; staying on \"{SceneName}\".");
+            Log.Line(SceneName is null ? $"Scene \"{name}\" does not exist." : $"Scene \"{name}\" does not exist; \"{SceneName}\" stays.");
             OnUnknownScene?.Invoke(name);
             if (_sceneRequest is not null && _sceneRequest != name) SwitchScene();
             return;

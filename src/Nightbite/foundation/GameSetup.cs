@@ -21,7 +21,9 @@ public static class GameSetup
         SceneCatalog.RegisterAll(rt.Scenes);
         rt.OnUnknownScene = name =>
         {
-            if (name != SceneCatalog.FirstScene) rt.LoadScene(SceneCatalog.FirstScene);
+            if (name == SceneCatalog.FirstScene) return;
+            rt.Log.Line($"Opening \"{SceneCatalog.FirstScene}\" instead of \"{name}\", which is not built yet.");
+            rt.LoadScene(SceneCatalog.FirstScene);
         };
         return rt;
     }

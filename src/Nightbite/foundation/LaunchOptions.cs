@@ -19,12 +19,15 @@ public sealed class LaunchOptions
     public bool Help { get; private set; }
     public bool NoVSync { get; private set; }
     public bool FixedStep { get; private set; }
+    /// <summary>Story level to open (1 to 24), in its scene with its index within the group.</summary>
+    public int? Level { get; private set; }
     /// <summary>Which advertisements the run offers; the settings file decides unless --ads is given.</summary>
     public AdsAvailability Ads { get; private set; } = AdsAvailability.FromSettings;
 
     public const string Usage = """
         Usage: Nightbite [options]
           --scene NAME        start in scene NAME instead of the first scene
+          --level N           open story level N (1 to 24) in its scene, as the level choice would
           --store PATH        keep progress in PATH instead of the default store file
           --seed N            seed of the run's random draws (default: from the clock)
           --headless          no window: frames are stepped as fast as possible at 1/60 s each
@@ -93,6 +96,15 @@ public sealed class LaunchOptions
                     if (v is null || !ulong.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out ulong seed))
                         return Fail(out error, $"--seed needs a whole number from 0 to {ulong.MaxValue}, not \"{v}\".");
                     o.Seed = seed;
+                    break;
+                }
+                case "--level":
+                {
+                    string? v = Value();
+                    if (v is null || !int.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out int level)
+                        || level < Nightbite.Story.StoryLevels.First || level > Nightbite.Story.StoryLevels.LastBeforeBoss)
+                        return Fail(out error, $"--level needs a story level from 1 to 24, not \"{v}\".");
+                    o.Level = level;
                     break;
                 }
                 case "--frames":
