@@ -21,9 +21,10 @@ public sealed class StoryFixture
     private readonly Template _bat;
     private readonly Sprite _frozen;
 
-    public StoryFixture(int fruits = 3, ulong seed = 1, SettingsStore? store = null, float targetHeight = FruitLayout.TargetHeight)
+    public StoryFixture(int fruits = 3, ulong seed = 1, SettingsStore? store = null, float targetHeight = FruitLayout.TargetHeight,
+        AdsAvailability ads = AdsAvailability.FromSettings)
     {
-        World = new TestWorld(seed, withGame: true, store: store);
+        World = new TestWorld(seed, withGame: true, store: store, ads: ads);
         Rt = World.Runtime;
         Layers.Configure(Rt.Physics);
         Audio = Rt.GetSystem<AudioSystem>()!;
