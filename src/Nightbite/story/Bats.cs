@@ -41,7 +41,7 @@ public sealed class Bats : Component, IBatsStoryLevels
     // A bat blown away by the afterlight has already been counted out: from then on it only flies off sideways,
     // ignoring its fruit, so it can neither bite nor be counted out a second time.
     private bool _leaving;
-    private bool _countedOut;
+    private LiveBatCount _liveCount;
     private SpriteRenderer? _renderer;
     private Animator? _animator;
     private CircleCollider? _collider;
@@ -50,7 +50,7 @@ public sealed class Bats : Component, IBatsStoryLevels
     public SceneObject? Fruit => _fruit;
     public FruitStorysLevel? FruitScript => _fruitScript;
     public bool IsLeaving => _leaving;
-    public bool CountedOut => _countedOut;
+    public bool CountedOut => _liveCount.Returned;
 
     /// <summary>Hands the new bat its fruit, speed and links; called by whoever created it, before it starts.</summary>
     public void GetGameObject(SceneObject? banan, float speed, SceneObject? qGameCurrncyBat, TextLabel? qGameCurrencyBatText,
@@ -207,18 +207,9 @@ public sealed class Bats : Component, IBatsStoryLevels
         LeavePlay();
     }
 
-    private void CreditKill()
-    {
-        GameCurrency._gameCurrencyBat += 1;
-        if (_qGameCurrencyBatText is not null) _qGameCurrencyBatText.Text = GameCurrency._gameCurrencyBat.ToString();
-    }
+    private void CreditKill() => LiveBatCount.CreditKill(ref GameCurrency._gameCurrencyBat, _qGameCurrencyBatText);
 
-    private void CountOut()
-    {
-        if (_countedOut) return;
-        _countedOut = true;
-        ManagerBats._qAllBats -= 1;
-    }
+    private void CountOut() => _liveCount.Return();
 
     private void LeavePlay()
     {

@@ -70,7 +70,7 @@ public sealed class DurboBat : Component, IBatsStoryLevels
     // been counted out once: it takes no more taps or contacts and its frame rule no longer runs, so a crushed Durbo
     // whose fruit is eaten during its last second cannot be counted out a second time.
     private bool _leaving;
-    private bool _countedOut;
+    private LiveBatCount _liveCount;
     private Animator? _animator;
     private CircleCollider? _collider;
     private SceneObject? _body;
@@ -91,7 +91,7 @@ public sealed class DurboBat : Component, IBatsStoryLevels
     public bool ToBeCompression => _toBeCompression;
     public Sprite? SpriteFreezing => _spriteFreezing;
     public bool IsLeaving => _leaving;
-    public bool CountedOut => _countedOut;
+    public bool CountedOut => _liveCount.Returned;
     public SpriteRenderer? Renderer => _render ?? FindRenderer();
     /// <summary>Where the picture is drawn relative to the Durbo's place (non-zero only while a hop is shown).</summary>
     public Vector3 BodyOffset => _body?.LocalPosition ?? Vector3.Zero;
@@ -274,18 +274,9 @@ public sealed class DurboBat : Component, IBatsStoryLevels
         LeavePlay();
     }
 
-    private void CreditKill()
-    {
-        GameCurrency._gameCurrencyDurbo += 1;
-        if (_gameCurrencyDurboText is not null) _gameCurrencyDurboText.Text = GameCurrency._gameCurrencyDurbo.ToString();
-    }
+    private void CreditKill() => LiveBatCount.CreditKill(ref GameCurrency._gameCurrencyDurbo, _gameCurrencyDurboText);
 
-    private void CountOut()
-    {
-        if (_countedOut) return;
-        _countedOut = true;
-        ManagerBats._qAllBats -= 1;
-    }
+    private void CountOut() => _liveCount.Return();
 
     private void LeavePlay()
     {

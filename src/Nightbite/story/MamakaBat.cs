@@ -42,7 +42,7 @@ public sealed class MamakaBat : Component, IBatsStoryLevels
     // A Mamaka blown away by the afterlight has been counted out at the hit; for its last 2 seconds it only flies off
     // sideways: it ignores its fruit (no retarget, no bite, no second count-out) and takes no taps or contacts.
     private bool _leaving;
-    private bool _countedOut;
+    private LiveBatCount _liveCount;
     private SpriteRenderer? _render;
     private Animator? _animator;
     private CircleCollider? _collider;
@@ -53,7 +53,7 @@ public sealed class MamakaBat : Component, IBatsStoryLevels
     public int HeatPoints => _heatPoints;
     public SceneObject? Fruit => _fruit;
     public bool IsLeaving => _leaving;
-    public bool CountedOut => _countedOut;
+    public bool CountedOut => _liveCount.Returned;
 
     /// <summary>Hands a new Mamaka its fruit, speed and links; called by the spawner before the Mamaka starts.</summary>
     public void GetGameObject(SceneObject? b, float sp, SceneObject? qGameCurrencyMamaka, TextLabel? qGameCurrencyMamakaText,
@@ -198,18 +198,9 @@ public sealed class MamakaBat : Component, IBatsStoryLevels
         LeavePlay();
     }
 
-    private void CreditKill()
-    {
-        GameCurrency._gameCurrencyMamaka += 1;
-        if (_qGameCurrencyMamakaText is not null) _qGameCurrencyMamakaText.Text = GameCurrency._gameCurrencyMamaka.ToString();
-    }
+    private void CreditKill() => LiveBatCount.CreditKill(ref GameCurrency._gameCurrencyMamaka, _qGameCurrencyMamakaText);
 
-    private void CountOut()
-    {
-        if (_countedOut) return;
-        _countedOut = true;
-        ManagerBats._qAllBats -= 1;
-    }
+    private void CountOut() => _liveCount.Return();
 
     private void LeavePlay()
     {
