@@ -15,4 +15,8 @@ public enum AnimatedProperty
     Green,
     Blue,
     Alpha,
+    /// <summary>The object's own local position, in world units: the animation really moves it (game code sees
+    /// the change), unlike the offsets, which only shift the drawing.</summary>
+    PositionX,
+    PositionY,
 }

@@ -148,6 +148,7 @@ public sealed class Animator : Component
             return;
         }
         var pose = PoseAt(clip, _clipTime);
+        MoveObject(pose);
         _renderer.PoseScale = pose.Scale;
         _renderer.PoseOffset = pose.Offset;
         _renderer.PoseRotation = pose.Rotation;
@@ -163,12 +164,21 @@ public sealed class Animator : Component
             image.Sprite = clip.Frames[i];
         }
         var pose = PoseAt(clip, _clipTime);
+        MoveObject(pose);
         rect.PoseScale = pose.Scale;
         rect.PoseOffset = pose.Offset;
         rect.PoseTint = pose.Tint;
     }
 
-    private readonly record struct Pose(Vector2 Scale, Vector2 Offset, float Rotation, Rgba Tint);
+    private readonly record struct Pose(Vector2 Scale, Vector2 Offset, float Rotation, Rgba Tint, float? X, float? Y);
+
+    /// <summary>Position curves move the object itself; an axis without a curve stays where it is.</summary>
+    private void MoveObject(in Pose pose)
+    {
+        if (pose.X is null && pose.Y is null) return;
+        var p = SceneObject.LocalPosition;
+        SceneObject.LocalPosition = new Vector3(pose.X ?? p.X, pose.Y ?? p.Y, p.Z);
+    }
 
     /// <summary>The clip's curves at a time; properties without a curve keep their rest value.</summary>
     private static Pose PoseAt(AnimationClip clip, float time)
@@ -176,6 +186,7 @@ public sealed class Animator : Component
         var scale = Vector2.One;
         var offset = Vector2.Zero;
         float rotation = 0f, r = 1f, g = 1f, b = 1f, a = 1f;
+        float? x = null, y = null;
         foreach (var (property, curve) in clip.Curves)
         {
             float v = curve.Evaluate(time);
@@ -191,9 +202,11 @@ public sealed class Animator : Component
                 case AnimatedProperty.Green: g = v; break;
                 case AnimatedProperty.Blue: b = v; break;
                 case AnimatedProperty.Alpha: a = v; break;
+                case AnimatedProperty.PositionX: x = v; break;
+                case AnimatedProperty.PositionY: y = v; break;
             }
         }
-        return new Pose(scale, offset, rotation, new Rgba(ToByte(r), ToByte(g), ToByte(b), ToByte(a)));
+        return new Pose(scale, offset, rotation, new Rgba(ToByte(r), ToByte(g), ToByte(b), ToByte(a)), x, y);
     }
 
     private static byte ToByte(float v) => (byte)Math.Clamp(MathF.Round(v * 255f), 0f, 255f);

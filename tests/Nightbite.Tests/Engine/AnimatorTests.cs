@@ -133,4 +133,33 @@ public class AnimatorTests
         }
         finally { dir.Delete(true); }
     }
+
+    [Fact]
+    public void Position_curves_move_the_object_itself_and_leave_an_axis_without_a_curve_alone()
+    {
+        var w = new TestWorld();
+        var controller = new AnimatorController("descend")
+            .AddState(new AnimationClip("Still", Array.Empty<Sprite>(), 10f, loop: true), isDefault: true)
+            .AddState(new AnimationClip("Come", Array.Empty<Sprite>(), 10f, loop: false,
+                curves: new[] { (AnimatedProperty.PositionY, new AnimationCurve(new[] { (0f, 7f), (2f, 0.5f) })) }))
+            .AddIntTransition("Still", "Come", "Go", 1);
+        SceneObject? o = null;
+        Animator? a = null;
+        w.Runtime.Build(() =>
+        {
+            o = w.Runtime.CreateObject("boss", new Vector3(-6f, 3f, 2f));
+            o.AddComponent<SpriteRenderer>();
+            a = o.AddComponent<Animator>();
+            a.Controller = controller;
+        });
+        w.Step(10);
+        Assert.Equal(new Vector3(-6f, 3f, 2f), o!.LocalPosition); // no position curve: the object stays put
+        a!.SetInteger("Go", 1);
+        w.Step(60, 1f / 60f);
+        Assert.InRange(o.LocalPosition.Y, 3.6f, 4.1f); // half-way down after one of two seconds
+        Assert.Equal(-6f, o.LocalPosition.X);
+        Assert.Equal(2f, o.LocalPosition.Z);
+        w.Step(120, 1f / 60f);
+        Assert.Equal(0.5f, o.LocalPosition.Y, 3); // held at the last key when the clip is over
+    }
 }
