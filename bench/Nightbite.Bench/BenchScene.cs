@@ -68,7 +68,6 @@ internal sealed class BenchScene
 
     private static void Lay(GameRuntime rt, int bats, List<Bats> list)
     {
-        var tuning = Tuning.Load(rt.Data, rt.Log, "story-first-scene");
         Layers.Configure(rt.Physics);
 
         var backdrop = rt.CreateObject("Backdrop", new Vector3(0f, 0f, 10f));
@@ -98,7 +97,7 @@ internal sealed class BenchScene
 
         var template = BatTemplates.CommonBat(rt, "a");
         var frozen = BatTemplates.FrozenLook(rt.Sprites, "a");
-        float speedMin = tuning.Float("speedMin", 1f), speedMax = tuning.Float("speedMax", 1.6f);
+        const float speedMin = 1f, speedMax = 1.6f;
         for (int i = 0; i < bats; i++)
         {
             var bat = rt.Instantiate(template);

@@ -81,6 +81,7 @@ public static class Program
             return 2;
         }
         rt.LoadScene(scene);
+        var bot = options.Autoplay ? Nightbite.Story.StoryAutoplay.Attach(rt) : null;
 
         int nextTap = 0;
         void InjectTaps(long frame)
@@ -93,7 +94,15 @@ public static class Program
             }
         }
 
-        if (options.Headless) HeadlessHost.Run(rt, options.Frames, InjectTaps);
+        if (options.Headless)
+        {
+            Func<bool>? stop = bot is not null && options.Frames is null ? () => bot.Done(rt) : null;
+            // A bot's level always ends; ten minutes of play is the limit should one ever not.
+            HeadlessHost.Run(rt, options.Frames ?? (bot is not null ? 60L * 600 : null), InjectTaps, stop);
+            if (bot?.Director is { Outcome: { } won } played)
+                Console.WriteLine(string.Create(System.Globalization.CultureInfo.InvariantCulture,
+                    $"level {played.LevelNumber}: {(won ? "won" : "lost")} after {played.FramesToOutcome * HeadlessHost.FrameSeconds:F1} s"));
+        }
         else
         {
             var window = new WindowOptions

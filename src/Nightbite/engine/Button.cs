@@ -45,6 +45,12 @@ public sealed class Button : Component
 
     internal void RaiseClick() => Raise(_click, "click");
 
+    /// <summary>A press from code (a bot, a keyboard shortcut): heard only when a finger could press it now.</summary>
+    public void Click()
+    {
+        if (Interactable && SceneObject.ActiveInHierarchy) RaiseClick();
+    }
+
     internal void RaisePointerDown() => Raise(_pointerDown, "pointer-down");
 
     private void Raise(List<Action> listeners, string what)

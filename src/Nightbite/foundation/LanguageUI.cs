@@ -12,6 +12,9 @@ public sealed class LanguageUI : Component
     /// <summary>The interface key of the label's text.</summary>
     public string _id = "";
 
+    /// <summary>Characters a line of the label holds; longer texts are broken between words (0: one line).</summary>
+    public int _lineLength;
+
     private TextLabel? _label;
 
     protected override void OnStart()
@@ -35,8 +38,28 @@ public sealed class LanguageUI : Component
     {
         _label ??= GetComponent<TextLabel>();
         if (_label is null || LanguageSystem.UIText(key ?? "") is not { } text) return false;
-        _label.Text = extra is null ? text : text + " " + extra;
+        string shown = extra is null ? text : text + " " + extra;
+        _label.Text = _lineLength > 0 ? Wrap(shown, _lineLength) : shown;
         return true;
+    }
+
+    /// <summary>Breaks a text into lines of at most <paramref name="width"/> characters between words (a longer word keeps its own line).</summary>
+    public static string Wrap(string text, int width)
+    {
+        var sb = new System.Text.StringBuilder(text.Length + 8);
+        int lineStart = 0;
+        foreach (var word in text.Split(' ', StringSplitOptions.RemoveEmptyEntries))
+        {
+            int lineLength = sb.Length - lineStart;
+            if (lineLength > 0 && lineLength + 1 + word.Length > width)
+            {
+                sb.Append('\n');
+                lineStart = sb.Length;
+            }
+            else if (lineLength > 0) sb.Append(' ');
+            sb.Append(word);
+        }
+        return sb.ToString();
     }
 
     private void LogMissing(string key)

@@ -19,6 +19,8 @@ public sealed class LaunchOptions
     public bool Help { get; private set; }
     public bool NoVSync { get; private set; }
     public bool FixedStep { get; private set; }
+    /// <summary>The game plays the story level itself (headless and without --frames: until the result is out).</summary>
+    public bool Autoplay { get; private set; }
     /// <summary>Story level to open (1 to 24), in its scene with its index within the group.</summary>
     public int? Level { get; private set; }
     /// <summary>Which advertisements the run offers; the settings file decides unless --ads is given.</summary>
@@ -44,6 +46,10 @@ public sealed class LaunchOptions
           --ads WHICH         advertisements the run offers, whatever the settings file says:
                               ready (both kinds), none (not supported), video (full-screen only),
                               rewarded (rewarded only)
+          --autoplay          the game plays the story level itself: taps the creature nearest the
+                              fruit, fires skills that have uses, accepts every advertisement offer;
+                              headless without --frames it stops once the level's result is out and
+                              prints it, with the time the level took
           --help              show this text
         """;
 
@@ -74,6 +80,9 @@ public sealed class LaunchOptions
                     break;
                 case "--no-vsync":
                     o.NoVSync = true;
+                    break;
+                case "--autoplay":
+                    o.Autoplay = true;
                     break;
                 case "--fixed-step":
                     o.FixedStep = true;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Nightbite.Economy;
 using Nightbite.Engine;
+using Nightbite.Foundation;
 
 namespace Nightbite.Scenes;
 
@@ -62,25 +63,29 @@ public static class AdsLayout
         dim.CatchesTouches = true; // the frozen level behind must not be tapped through the offer
 
         var card = Framed(rt, "PanelAdsCard", panel, UiRect.Middle, Vector2.Zero, new Vector2(1000f, 600f), Gold, 4f);
-        var title = Label(rt, "TextAdsTitle", card, "Your last fruit was eaten!", 60f, Gold);
-        title.SceneObject.GetComponent<UiRect>()!.Place(new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 36f), new Vector2(920f, 80f));
+        // The offer in the player's language, on up to three lines across the top of the card.
+        var title = Label(rt, "TextAdsTitle", card, "", 44f, Gold);
+        title.SceneObject.GetComponent<UiRect>()!.Place(new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 34f), new Vector2(920f, 170f));
+        title.AlignTop = true;
+        Localized(title, "UIContinuaOneStoryLevel", lineLength: 36);
 
         // The eaten fruit, and the same fruit whole again.
-        Picture(rt, "PictureEaten", card, $"fruit_{fruitKind}_0", new Vector2(-170f, -40f), 190f);
+        Picture(rt, "PictureEaten", card, $"fruit_{fruitKind}_0", new Vector2(-170f, 40f), 170f);
         var arrow = Label(rt, "PictureArrow", card, "\u00BB", 110f, Gold);
-        arrow.SceneObject.GetComponent<UiRect>()!.Place(UiRect.Middle, UiRect.Middle, new Vector2(0f, -44f), new Vector2(160f, 160f));
-        Picture(rt, "PictureWhole", card, $"fruit_{fruitKind}_4", new Vector2(170f, -40f), 190f);
-
-        var text = Label(rt, "TextAdsOffer", card, "Watch a short video to bring it back with full health.", 34f, Paper);
-        text.SceneObject.GetComponent<UiRect>()!.Place(UiRect.Middle, UiRect.Middle, new Vector2(0f, 100f), new Vector2(920f, 60f));
+        arrow.SceneObject.GetComponent<UiRect>()!.Place(UiRect.Middle, UiRect.Middle, new Vector2(0f, 36f), new Vector2(160f, 160f));
+        Picture(rt, "PictureWhole", card, $"fruit_{fruitKind}_4", new Vector2(170f, 40f), 170f);
 
         var respawnObject = ControlFrame(rt, "ButtonRespawnFruit", card, new Vector2(-150f, -44f), new Vector2(440f, 112f), Mint);
-        Label(rt, "TextRespawn", respawnObject, "Watch & revive", 42f, Paper).SceneObject.GetComponent<UiRect>()!.Stretch();
+        var watch = Label(rt, "TextRespawn", respawnObject, "", 42f, Paper);
+        watch.SceneObject.GetComponent<UiRect>()!.Stretch();
+        Localized(watch, "UIYesContinua");
         respawnObject.AddComponent<Button>();
         var respawn = respawnObject.AddComponent<RewardedAdsButton>();
 
         var declineObject = ControlFrame(rt, "ButtonNoAds", card, new Vector2(250f, -44f), new Vector2(280f, 112f), Dusk);
-        Label(rt, "TextNoAds", declineObject, "No, thanks", 36f, Paper).SceneObject.GetComponent<UiRect>()!.Stretch();
+        var no = Label(rt, "TextNoAds", declineObject, "", 36f, Paper);
+        no.SceneObject.GetComponent<UiRect>()!.Stretch();
+        Localized(no, "UINoContinua");
         var decline = declineObject.AddComponent<Button>();
 
         panel.SetActive(false);
@@ -102,13 +107,22 @@ public static class AdsLayout
         Image(rt, "ButtonBonusAdsFill", o, Ink).SceneObject.GetComponent<UiRect>()!.Stretch(4f);
         Picture(rt, "BonusIconBat", o, "icon_currency_bat", new Vector2(-300f, 0f), 80f);
         Picture(rt, "BonusIconDurbo", o, "icon_currency_durbo", new Vector2(-245f, 0f), 80f);
-        var label = Label(rt, "TextBonusAds", o, "\u00D72 earnings \u2014 watch a video", 38f, Paper);
+        var label = Label(rt, "TextBonusAds", o, "", 38f, Paper);
+        Localized(label, "UIAdsR");
         label.SceneObject.GetComponent<UiRect>()!.Place(UiRect.Middle, new Vector2(0f, 0.5f), new Vector2(-180f, 0f), new Vector2(530f, 110f));
         label.Align = UiTextAlign.Left;
         o.AddComponent<Button>();
         var bonus = o.AddComponent<RewardedAdsButton>();
         o.SetActive(false);
         return bonus;
+    }
+
+    /// <summary>The label shows an interface text of the player's language.</summary>
+    private static void Localized(TextLabel label, string key, int lineLength = 0)
+    {
+        var language = label.SceneObject.AddComponent<LanguageUI>();
+        language._id = key;
+        language._lineLength = lineLength;
     }
 
     private static UiImage Image(GameRuntime rt, string name, SceneObject parent, Rgba colour)
@@ -128,19 +142,8 @@ public static class AdsLayout
         image.SceneObject.GetComponent<UiRect>()!.Place(UiRect.Middle, UiRect.Middle, offset, new Vector2(height, height));
     }
 
-    private static TextLabel Label(GameRuntime rt, string name, SceneObject parent, string text, float size, Rgba colour)
-    {
-        var o = rt.CreateObject(name, default, parent);
-        o.AddComponent<UiRect>();
-        var label = o.AddComponent<TextLabel>();
-        label.Text = text;
-        label.FontSize = size;
-        label.Color = colour;
-        label.Effect = UiTextEffect.Outline;
-        label.EffectColor = Outline;
-        label.EffectSize = 3f;
-        return label;
-    }
+    private static TextLabel Label(GameRuntime rt, string name, SceneObject parent, string text, float size, Rgba colour) =>
+        UiParts.Label(rt, name, parent, text, size, colour, Outline, 3f);
 
     /// <summary>A dark panel in a coloured frame.</summary>
     private static SceneObject Framed(GameRuntime rt, string name, SceneObject parent, Vector2 anchor, Vector2 offset, Vector2 size, Rgba frame, float thickness)

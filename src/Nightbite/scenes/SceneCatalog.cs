@@ -9,6 +9,6 @@ public static class SceneCatalog
 
     public static void RegisterAll(SceneRegistry scenes)
     {
-        scenes.Register(StoryLevelOneScene.Name, StoryLevelOneScene.Build);
+        StoryLevelScene.RegisterAll(scenes);
     }
 }

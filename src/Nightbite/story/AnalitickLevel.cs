@@ -18,6 +18,8 @@ public sealed class AnalitickLevel : Component
     public SceneObject? _bGoStorysLevel;
     public SceneObject? _skillViewButton;
     public SceneObject? _gameCurrencyUI;
+    /// <summary>The panel's headline: the win or loss words of the player's language.</summary>
+    public TextLabel? _textResult;
 
     private static SettingsStore? _store;
 
@@ -29,6 +31,8 @@ public sealed class AnalitickLevel : Component
 
     private void OpenPanel(bool won)
     {
+        if (_textResult is not null && LanguageSystem.Instance?.loadData is { } texts)
+            _textResult.Text = won ? texts.UIWIN : texts.UID;
         Store.SetInt(ProgressKeys.GameCurrencyHalloween, GameCurrencyHalloween._gameCurrencyHalloween);
         StartRoutine(ShowPanel(won), nameof(ShowPanel));
     }

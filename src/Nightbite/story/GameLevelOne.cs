@@ -43,6 +43,7 @@ public sealed class GameLevelOne : SingleLevelDirector
 
     public override void WinAndLoss(bool flag)
     {
+        Decided(flag);
         bool firstTime = Store.GetInt(ProgressKeys.StagesGame) == 0;
         if (firstTime) Store.SetInt(ProgressKeys.StagesGame, 1);
         CreditKills();

@@ -156,6 +156,7 @@ public abstract class GroupLevelDirector : StoryLevelDirector
     /// <summary>Ends the level: the result panel for a win or a loss, and the kills credited.</summary>
     public void WinAndLoss(bool flag)
     {
+        Decided(flag);
         if (CreditsBeforePanel) CreditKills();
         ShowResult(flag);
         if (!CreditsBeforePanel) CreditKills();

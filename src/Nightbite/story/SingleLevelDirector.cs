@@ -54,6 +54,7 @@ public abstract class SingleLevelDirector : StoryLevelDirector
     /// <summary>The result of levels 5 to 20: kills credited before or after the panel, then the director goes.</summary>
     protected void Finish(bool won, bool creditFirst)
     {
+        Decided(won);
         if (creditFirst) CreditKills();
         ShowResult(won);
         if (!creditFirst) CreditKills();

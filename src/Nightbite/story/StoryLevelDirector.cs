@@ -34,6 +34,14 @@ public abstract class StoryLevelDirector : Component
     public SceneObject? _analitickLevel;
     protected AnalitickLevel? _analitickLevelScript;
 
+    /// <summary>The level's result once it is out: true for a win, false for a loss; null while it is being played.</summary>
+    public bool? Outcome { get; private set; }
+
+    /// <summary>Frames from the director's creation to its result.</summary>
+    public long FramesToOutcome { get; private set; }
+
+    private long _firstFrame = -1;
+
     public int CounterBatCreate => _counterBatCreate;
     public int CounterDurboCreate => _counterDurboCreate;
     public int CounterMamakaCreate => _counterMamakaCreate;
@@ -58,6 +66,7 @@ public abstract class StoryLevelDirector : Component
 
     protected void LookUp()
     {
+        if (_firstFrame < 0) _firstFrame = Runtime.Time.FrameCount;
         _spawnerBatsScript = _spawnerBat?.GetComponent<SpawnerBats>();
         _spawnerDurboScript = _spawnerDurbo?.GetComponent<SpawnerDurbo>();
         _spawnerMamakaScript = _spawnerMamaka?.GetComponent<SpawnerMamaka>();
@@ -131,6 +140,14 @@ public abstract class StoryLevelDirector : Component
 
     /// <summary>A routine of <see cref="Send"/> gave up because the fruit was gone.</summary>
     protected virtual void EndedEarly(Kind kind) { }
+
+    /// <summary>Notes the level's result (the first one only).</summary>
+    protected void Decided(bool won)
+    {
+        if (Outcome is not null) return;
+        Outcome = won;
+        FramesToOutcome = Runtime.Time.FrameCount - _firstFrame;
+    }
 
     /// <summary>Credits the level's kills to the stored currency.</summary>
     protected void CreditKills() => _gameCurrencyScript?.SetGameCurrency();

@@ -423,4 +423,27 @@ public sealed class LanguageTests : IDisposable
         knownUi.Write("UIYes");
         Assert.Equal("Да", known.Text);
     }
+
+    [Theory]
+    [InlineData("All the fruit is gone!", 40, "All the fruit is gone!")]
+    [InlineData("All the fruit is gone! Watch a video?", 22, "All the fruit is gone!\nWatch a video?")]
+    [InlineData("one  two three", 7, "one two\nthree")]
+    [InlineData("unbreakable word", 4, "unbreakable\nword")]
+    public void Interface_texts_break_between_words_at_the_line_length(string text, int width, string expected)
+    {
+        Assert.Equal(expected, LanguageUI.Wrap(text, width));
+        Assert.All(LanguageUI.Wrap(text, width).Split('\n'), line => Assert.True(line.Length <= width || !line.Contains(' ')));
+    }
+
+    [Fact]
+    public void Every_interface_text_of_the_advertisement_offers_fits_its_lines_in_both_languages()
+    {
+        foreach (var file in new[] { "en_US", "ru_RU" })
+        {
+            var texts = System.Text.Json.JsonDocument.Parse(File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "data", "Language", file + ".json"))).RootElement;
+            string offer = LanguageUI.Wrap(texts.GetProperty("UIContinuaOneStoryLevel").GetString()!, 36);
+            Assert.InRange(offer.Split('\n').Length, 1, 3); // the respawn card has room for three lines
+            Assert.True(texts.GetProperty("UIAdsR").GetString()!.Length <= 26, file); // one line on the bonus control
+        }
+    }
 }

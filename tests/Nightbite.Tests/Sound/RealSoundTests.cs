@@ -12,7 +12,7 @@ namespace Nightbite.Tests.Sound;
 public class RealSoundTests
 {
     private const ulong Seed = 21;
-    private const int Frames = 300;
+    private const int Frames = 600;
 
     /// <summary>
     /// Where a bat will be at some frame of the story scene with this seed: found by playing the same frames

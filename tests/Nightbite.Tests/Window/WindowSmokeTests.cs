@@ -34,10 +34,11 @@ public sealed class WindowSmokeTests
         Assert.True(WindowFactAttribute.MissingDisplay() is null, WindowFactAttribute.MissingDisplay());
         string dir = FreshFolder("story-scene");
 
-        // Two runs that differ only in length: after 2 frames no bat has come in yet, after 300 (about five seconds)
-        // several have. Whatever differs in the sky between the two pictures is what flew in.
-        var early = Shoot(dir, "early", frames: 2);
-        var late = Shoot(dir, "late", frames: 300);
+        // Two runs that differ only in length. The level opens with its night caption for four seconds, then sends
+        // its bats: after 250 frames the caption has gone and no bat is in sight yet, after 720 (twelve seconds)
+        // several have come in. Whatever differs in the sky between the two pictures is what flew in.
+        var early = Shoot(dir, "early", frames: 250);
+        var late = Shoot(dir, "late", frames: 720);
         Assert.Equal((early.Image.Width, early.Image.Height), (late.Image.Width, late.Image.Height));
 
         // One fruit may wear the festival costume (a pumpkin lantern): orange too, so it counts as fruit here.
@@ -58,7 +59,7 @@ public sealed class WindowSmokeTests
         var bats = blobs.Where(LooksLikeABat).ToList();
         string seen = blobs.Count == 0 ? "(none: the sky did not change at all)" : string.Join("\n  ", blobs.OrderByDescending(b => b.Pixels).Take(8));
         Assert.True(bats.Count >= 2,
-            $"expected at least two bats in the sky after 300 frames, found {bats.Count}; largest changed patches:\n  {seen}");
+            $"expected at least two bats in the sky after 720 frames, found {bats.Count}; largest changed patches:\n  {seen}");
         float batArea = bats.Sum(b => b.Area);
         Assert.True(batArea >= 0.5f, $"the bats cover only {batArea:0.00} square units; patches:\n  {seen}");
     }

@@ -1,7 +1,9 @@
 """Interface pieces drawn in the game's night palette: the round plate under a skill button, a pill-shaped
-button and a panel card. Square or wide viewBoxes; the interface scales them to their rectangles, so the
-outlines are thick enough to survive being drawn small.
+button, round control faces, a panel card and the icons the panels' controls carry. Square or wide viewBoxes;
+the interface scales them to their rectangles, so the outlines are thick enough to survive being drawn small.
 """
+
+import math
 
 from .svgkit import Doc, f
 
@@ -49,9 +51,133 @@ def panel_card():
     return doc
 
 
+def button_round(tone):
+    """A round control face: "ember" (orange, the pill's colours) for the main way on, "dusk" (lilac) for the rest."""
+    s = 160
+    c = s / 2
+    stops = {
+        "ember": ([(0, "#ffd77a"), (0.55, "#f09a2c"), (1, "#b5541a")], "#fff4d8"),
+        "dusk": ([(0, "#c7b4ff"), (0.55, "#7a5ad0"), (1, "#3e2486")], "#efe6ff"),
+    }[tone]
+    doc = Doc(s, s, f"Round {tone} button")
+    body = doc.linear(stops[0], x1=0, y1=0, x2=0, y2=1)
+    doc.add(f'<circle cx="{f(c)}" cy="{f(c + 6)}" r="{f(c - 8)}" fill="#05030c" opacity="0.45"/>')
+    doc.add(f'<circle cx="{f(c)}" cy="{f(c - 2)}" r="{f(c - 8)}" fill="{body}" stroke="{INK}" stroke-width="6"/>')
+    doc.add(f'<path d="M{f(c - 46)},{f(c - 20)} A50,50 0 0 1 {f(c + 20)},{f(c - 50)}" fill="none" stroke="{stops[1]}" '
+            f'stroke-width="9" stroke-linecap="round" opacity="0.5"/>')
+    return doc
+
+
+# ---------------------------------------------------------------- control icons
+# White-cream glyphs with a thick ink outline, on a 128 x 128 viewBox: they sit on the orange pill, the round
+# faces and the dark card alike, and keep one bold silhouette when drawn at 60-90 px.
+
+ICON = 128
+CREAM = "#fff4d8"
+OUTLINE = 14
+
+
+def _glyph(doc, shape):
+    """A filled shape: an ink outline under a cream fill."""
+    doc.add(f'<path d="{shape}" fill="{INK}" stroke="{INK}" stroke-width="{OUTLINE}" stroke-linejoin="round" '
+            f'transform="translate(0,3)" opacity="0.5"/>')
+    doc.add(f'<path d="{shape}" fill="{CREAM}" stroke="{INK}" stroke-width="{OUTLINE}" stroke-linejoin="round" '
+            f'paint-order="stroke"/>')
+
+
+def _stroke_glyph(doc, path, width):
+    """A stroked line (an arc, a tie): ink underneath, cream on top."""
+    doc.add(f'<path d="{path}" fill="none" stroke="{INK}" stroke-width="{f(width + OUTLINE)}" stroke-linecap="round" '
+            f'transform="translate(0,3)" opacity="0.5"/>')
+    doc.add(f'<path d="{path}" fill="none" stroke="{INK}" stroke-width="{f(width + OUTLINE)}" stroke-linecap="round"/>')
+    doc.add(f'<path d="{path}" fill="none" stroke="{CREAM}" stroke-width="{f(width)}" stroke-linecap="round"/>')
+
+
+def icon_restart():
+    doc = Doc(ICON, ICON, "Restart icon")
+    c, r = ICON / 2, 36
+    # an arc going clockwise most of the way round, its head at the upper left pointing on into the gap
+    start, end = math.radians(-35), math.radians(232)
+    x0, y0 = c + r * math.cos(start), c + r * math.sin(start)
+    x1, y1 = c + r * math.cos(end), c + r * math.sin(end)
+    _stroke_glyph(doc, f"M{f(x0)},{f(y0)} A{r},{r} 0 1 1 {f(x1)},{f(y1)}", 14)
+    # the head: its base across the arc's end, its tip on along the arc's clockwise tangent
+    tx_, ty_ = -math.sin(end), math.cos(end)
+    tx, ty = x1 + 38 * tx_, y1 + 38 * ty_
+    ix, iy = x1 - 19 * math.cos(end), y1 - 19 * math.sin(end)
+    ox, oy = x1 + 19 * math.cos(end), y1 + 19 * math.sin(end)
+    _glyph(doc, f"M{f(tx)},{f(ty)} L{f(ox)},{f(oy)} L{f(ix)},{f(iy)}Z")
+    return doc
+
+
+def icon_menu():
+    doc = Doc(ICON, ICON, "Level choice icon")
+    size, gap = 34, 12
+    x0 = (ICON - 2 * size - gap) / 2
+    shape = ""
+    for row in range(2):
+        for col in range(2):
+            x, y = x0 + col * (size + gap), x0 + row * (size + gap)
+            shape += (f"M{f(x + 8)},{f(y)} H{f(x + size - 8)} Q{f(x + size)},{f(y)} {f(x + size)},{f(y + 8)} "
+                      f"V{f(y + size - 8)} Q{f(x + size)},{f(y + size)} {f(x + size - 8)},{f(y + size)} "
+                      f"H{f(x + 8)} Q{f(x)},{f(y + size)} {f(x)},{f(y + size - 8)} V{f(y + 8)} Q{f(x)},{f(y)} {f(x + 8)},{f(y)}Z ")
+    _glyph(doc, shape)
+    return doc
+
+
+def icon_next():
+    doc = Doc(ICON, ICON, "Next icon")
+    c = ICON / 2
+    _glyph(doc, f"M{f(c - 40)},{f(c - 13)} H{f(c + 2)} V{f(c - 38)} L{f(c + 42)},{f(c)} L{f(c + 2)},{f(c + 38)} "
+                f"V{f(c + 13)} H{f(c - 40)}Z")
+    return doc
+
+
+def icon_play():
+    doc = Doc(ICON, ICON, "Resume icon")
+    c = ICON / 2
+    _glyph(doc, f"M{f(c - 26)},{f(c - 40)} L{f(c + 40)},{f(c)} L{f(c - 26)},{f(c + 40)}Z")
+    return doc
+
+
+def icon_pause():
+    doc = Doc(ICON, ICON, "Pause icon")
+    c = ICON / 2
+    bars = ""
+    for x in (c - 34, c + 8):
+        bars += (f"M{f(x + 6)},{f(c - 40)} H{f(x + 20)} Q{f(x + 26)},{f(c - 40)} {f(x + 26)},{f(c - 34)} V{f(c + 34)} "
+                 f"Q{f(x + 26)},{f(c + 40)} {f(x + 20)},{f(c + 40)} H{f(x + 6)} Q{f(x)},{f(c + 40)} {f(x)},{f(c + 34)} "
+                 f"V{f(c - 34)} Q{f(x)},{f(c - 40)} {f(x + 6)},{f(c - 40)}Z ")
+    _glyph(doc, bars)
+    return doc
+
+
+def icon_shop():
+    doc = Doc(ICON, ICON, "Shop icon")
+    c = ICON / 2
+    # a loot sack: a round belly, a pinched neck and a flared top, tied with a cord
+    sack = (f"M{f(c - 14)},{f(c - 22)} C{f(c - 50)},{f(c - 6)} {f(c - 50)},{f(c + 44)} {f(c)},{f(c + 44)} "
+            f"C{f(c + 50)},{f(c + 44)} {f(c + 50)},{f(c - 6)} {f(c + 14)},{f(c - 22)} "
+            f"L{f(c + 26)},{f(c - 42)} Q{f(c + 12)},{f(c - 34)} {f(c)},{f(c - 44)} Q{f(c - 12)},{f(c - 34)} {f(c - 26)},{f(c - 42)}Z")
+    _glyph(doc, sack)
+    _stroke_glyph(doc, f"M{f(c - 17)},{f(c - 22)} Q{f(c)},{f(c - 16)} {f(c + 17)},{f(c - 22)}", 5)
+    # a bat coin stamped on the belly
+    doc.add(f'<circle cx="{f(c)}" cy="{f(c + 14)}" r="15" fill="#f0a43a" stroke="{INK}" stroke-width="5"/>')
+    doc.add(f'<path d="M{f(c)},{f(c + 9)} L{f(c - 4)},{f(c + 5)} L{f(c - 6)},{f(c + 11)} L{f(c - 12)},{f(c + 9)} '
+            f'L{f(c - 8)},{f(c + 16)} L{f(c - 3)},{f(c + 14)} L{f(c)},{f(c + 19)} L{f(c + 3)},{f(c + 14)} L{f(c + 8)},{f(c + 16)} '
+            f'L{f(c + 12)},{f(c + 9)} L{f(c + 6)},{f(c + 11)} L{f(c + 4)},{f(c + 5)}Z" fill="{INK}"/>')
+    return doc
+
+
 def pictures():
-    return [
+    out = [
         ("ui_skill_plate", "ui/ui_skill_plate.svg", 1.5, skill_plate()),
         ("ui_button_pill", "ui/ui_button_pill.svg", 3.0, button_pill()),
         ("ui_panel_card", "ui/ui_panel_card.svg", 9.0, panel_card()),
+        ("ui_button_round_ember", "ui/ui_button_round_ember.svg", 1.5, button_round("ember")),
+        ("ui_button_round_dusk", "ui/ui_button_round_dusk.svg", 1.5, button_round("dusk")),
     ]
+    for name, build in (("ui_icon_restart", icon_restart), ("ui_icon_menu", icon_menu), ("ui_icon_next", icon_next),
+                        ("ui_icon_play", icon_play), ("ui_icon_pause", icon_pause), ("ui_icon_shop", icon_shop)):
+        out.append((name, f"ui/{name}.svg", 0.8, build()))
+    return out

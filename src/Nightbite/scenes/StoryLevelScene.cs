@@ -1,0 +1,216 @@
+using System.Numerics;
+using Nightbite.Boss;
+using Nightbite.Economy;
+using Nightbite.Engine;
+using Nightbite.Foundation;
+using Nightbite.Story;
+
+namespace Nightbite.Scenes;
+
+/// <summary>
+/// Lays out a story scene: the garden and its three fruits, the spawners with the level's speeds, the director with
+/// the level's counts and pauses, the kill counters, the skill bar, the night caption, the pause control, the result
+/// panel, the advertisement panels of the group scenes, the boss's visit of levels 5 to 20 and the guide of level 1.
+/// Every number comes from the story tuning, one entry per level; a group scene takes its group's entries.
+/// </summary>
+public static class StoryLevelScene
+{
+    public const string TuningName = "story-levels";
+    public static readonly float[] FruitX = { -5f, 0f, 5f };
+
+    public static void RegisterAll(SceneRegistry scenes)
+    {
+        foreach (var scene in StoryScenes.All) scenes.Register(scene.Name, rt => Build(rt, scene));
+    }
+
+    /// <summary>One level's share of a per-level tuning table, for the levels the scene plays.</summary>
+    private static float[] Slice(float[] table, StoryScene scene) =>
+        Enumerable.Range(scene.FirstLevel - 1, scene.LevelCount).Select(i => table[Math.Min(i, table.Length - 1)]).ToArray();
+
+    private static int[] Slice(int[] table, StoryScene scene) =>
+        Enumerable.Range(scene.FirstLevel - 1, scene.LevelCount).Select(i => table[Math.Min(i, table.Length - 1)]).ToArray();
+
+    public static void Build(GameRuntime rt, StoryScene scene)
+    {
+        var tuning = Tuning.Load(rt.Data, rt.Log, TuningName);
+        var plan = new Plan(
+            Slice(tuning.Ints("bats", new[] { 15 }), scene), Slice(tuning.Ints("durbos", new[] { 0 }), scene),
+            Slice(tuning.Ints("mamakas", new[] { 0 }), scene), Slice(tuning.Floats("batPause", new[] { 1.5f }), scene),
+            Slice(tuning.Floats("durboPause", new[] { 5f }), scene), Slice(tuning.Floats("mamakaPause", new[] { 15f }), scene));
+        var skillTuning = SkillEffectTemplates.Load(rt);
+        Layers.Configure(rt.Physics);
+
+        var backdrop = rt.CreateObject("Backdrop", new Vector3(0f, 0f, 10f));
+        backdrop.AddComponent<SpriteRenderer>().Sprite = rt.Sprites.Get(scene.Backdrop);
+
+        AudioLayout.SoundPlayer(rt);
+        AudioLayout.MusicPlayer(rt);
+        LanguageLayout.LanguageTable(rt);
+        // Until the main menu exists every story scene starts the advertising service (a second start does nothing).
+        rt.CreateObject("AdsInitialization").AddComponent<AdsInitialization>();
+        rt.CreateObject("ManagerBats").AddComponent<ManagerBats>();
+        rt.CreateObject("Multitach").AddComponent<ManagerMultitachStoryLevels>();
+        var currency = rt.CreateObject("GameCurrency");
+        currency.AddComponent<GameCurrency>();
+        var afterlightCounter = rt.CreateObject(AfterlightCounter.ObjectName);
+        afterlightCounter.AddComponent<AfterlightCounter>();
+        var counters = HudLayout.KillCounterPanel(rt, scene.Kinds);
+
+        var mainFruitObject = rt.CreateObject("MainFruit");
+        var mainFruit = mainFruitObject.AddComponent<MainFruit>();
+        for (int i = 0; i < scene.Fruits.Length; i++)
+            mainFruit._fruit.Add(FruitLayout.Fruit(rt, scene.Fruits[i], i, FruitX[i], mainFruitObject));
+        mainFruit._hpFruit = FruitStorysLevel.FullHealth * scene.Fruits.Length;
+        mainFruit._spriteFruitHelloweenSL = FruitLayout.HealthPictures(rt.Sprites, "seasonal");
+        mainFruit._spriteFruitHelloweenPoisonedFruitSL = FruitLayout.PoisonedPictures(rt.Sprites, "seasonal");
+
+        var compression = SkillEffectTemplates.CompressionSkill(rt, skillTuning);
+        var spawners = Spawners(rt, scene, tuning, mainFruitObject, afterlightCounter, currency, counters, compression.SceneObject);
+
+        var skillBar = SkillBarLayout.Build(rt, mainFruitObject,
+            SkillEffectTemplates.FreezingBurst(rt, skillTuning),
+            SkillEffectTemplates.AfterlightSweep(rt, skillTuning),
+            SkillEffectTemplates.PoisonedDecoration(rt, skillTuning, mainFruit._fruit));
+
+        var result = StoryPanelsLayout.Result(rt, scene.Name, scene.Next, scene.Kinds, skillBar.View.SceneObject);
+        StoryPanelsLayout.Pause(rt, scene.Name, skillBar.View.SceneObject);
+        result.Result._skillViewButton = skillBar.View.SceneObject;
+        AdsLayout.AdsObjects? ads = scene.IsGroup
+            ? AdsLayout.Build(rt, mainFruitObject, result.Earnings.SceneObject, result.Panel, scene.Fruits[0])
+            : null;
+
+        var links = new Links(spawners.Bats, spawners.Durbos, spawners.Mamakas, mainFruitObject, currency,
+            result.Result.SceneObject, ads?.Manager.SceneObject);
+        // The director comes before the caption, so the caption shows the number the director sets when it starts.
+        var director = Director(rt, scene, plan, links);
+
+        if (scene.FirstLevel == 1)
+        {
+            var levelOne = (GameLevelOne)director;
+            levelOne._textUI = NightCaption(rt, withTimer: false);
+            levelOne._textView = levelOne._textUI.SceneObject;
+            levelOne._gradyUI = GuideLayout.StoryLevelGuide(rt).Object;
+            // Level 1 starts when its introduction ends; until the introduction exists, the scene starts it.
+            rt.CreateObject("LevelOneStart").AddComponent<StartWithoutIntro>()._director = levelOne;
+        }
+        else NightCaption(rt, withTimer: true);
+
+        if (scene.HasBossVisit) ((SingleLevelDirector)director)._crazyUI = BossVisitLayout.Build(rt).SceneObject;
+    }
+
+    private readonly record struct Plan(int[] Bats, int[] Durbos, int[] Mamakas, float[] BatPause, float[] DurboPause, float[] MamakaPause);
+
+    private readonly record struct Links(SpawnerBats Bats, SpawnerDurbo Durbos, SpawnerMamaka Mamakas,
+        SceneObject MainFruit, SceneObject Currency, SceneObject Result, SceneObject? ManagerAds);
+
+    private readonly record struct SpawnerSet(SpawnerBats Bats, SpawnerDurbo Durbos, SpawnerMamaka Mamakas);
+
+    private static SpawnerSet Spawners(GameRuntime rt, StoryScene scene, Tuning tuning, SceneObject mainFruit,
+        SceneObject afterlightCounter, SceneObject currency, HudLayout.KillCounters counters, SceneObject compression)
+    {
+        var bats = rt.CreateObject("SpawnerBats").AddComponent<SpawnerBats>();
+        bats._prefabBats = BatTemplates.CommonLooks.Select(l => BatTemplates.CommonBat(rt, l)).ToArray();
+        bats._spriteFreezing = BatTemplates.CommonLooks.Select(l => BatTemplates.FrozenLook(rt.Sprites, l)).ToArray();
+        bats._speed = Slice(tuning.Floats("batSpeed", new[] { 1.3f }), scene);
+        bats._mainFruit = mainFruit;
+        bats._afterlightCounter = afterlightCounter;
+        bats._qGameCurrency = currency;
+        bats._qGameCurrencyBatText = counters.Bat;
+
+        var durbos = rt.CreateObject("SpawnerDurbo").AddComponent<SpawnerDurbo>();
+        durbos._prefabDurba = CreatureTemplates.Durbo(rt);
+        durbos._spriteFreezing = CreatureTemplates.DurboFrozenLook(rt.Sprites);
+        durbos._timeDurboStop = Slice(tuning.Floats("durboRest", new[] { 1.8f }), scene);
+        durbos._mainFruit = mainFruit;
+        durbos._skillCompression = compression;
+        durbos._gameCurrencyDrubo = currency;
+        durbos._gameCurrencyDurboText = counters.Durbo;
+
+        var mamakas = rt.CreateObject("SpawnerMamaka").AddComponent<SpawnerMamaka>();
+        mamakas._prefabMamaka = CreatureTemplates.Mamaka(rt);
+        mamakas._speed = Slice(tuning.Floats("mamakaSpeed", new[] { 0.8f }), scene);
+        mamakas._mainFruit = mainFruit;
+        mamakas._afterlightCounter = afterlightCounter;
+        mamakas._qGameCurrencyMamaka = currency;
+        mamakas._qGameCurrencyMamakaText = counters.Mamaka;
+        return new SpawnerSet(bats, durbos, mamakas);
+    }
+
+    private static StoryLevelDirector Director(GameRuntime rt, StoryScene scene, Plan p, Links links)
+    {
+        var o = rt.CreateObject("Director");
+        StoryLevelDirector director = scene.FirstLevel switch
+        {
+            1 => Configure(o.AddComponent<GameLevelOne>(), d => { d._qBat = p.Bats[0]; d._timeCreate = p.BatPause[0]; }),
+            2 => Configure(o.AddComponent<GameLevelTwoForFou>(), d => { d._qBat = p.Bats; d._timeCreate = p.BatPause; }),
+            5 => Configure(o.AddComponent<GameLevelFive>(), d =>
+            {
+                d._qBat = p.Bats[0]; d._qDurbo = p.Durbos[0];
+                d._timeCreateBat = p.BatPause[0]; d._timeCreateDurbo = p.DurboPause[0];
+            }),
+            6 => Configure(o.AddComponent<GameLevelSixForNine>(), d =>
+            {
+                d._qBat = p.Bats; d._qDurbo = p.Durbos;
+                d._timeCreateBat = p.BatPause; d._timeCreateDurbo = p.DurboPause;
+            }),
+            10 => Configure(o.AddComponent<GameLevelTen>(), d =>
+            {
+                d._qBat = p.Bats[0]; d._qDurbo = p.Durbos[0]; d._qMamaka = p.Mamakas[0];
+                d._timeCreateBat = p.BatPause[0]; d._timeCreateDurbo = p.DurboPause[0]; d._timeCreateMamaka = p.MamakaPause[0];
+            }),
+            11 => ThreeKinds(o.AddComponent<GameLevelElevenForThouteen>(), p),
+            15 => BossPhase(o.AddComponent<GameLevelFifteen>(), p),
+            16 => ThreeKinds(o.AddComponent<GameLevelSixteenForNineteen>(), p),
+            20 => BossPhase(o.AddComponent<GameLevelTwenty>(), p),
+            _ => ThreeKinds(o.AddComponent<GameLevelTwenty_OneForTwenty_Thou>(), p),
+        };
+        director._spawnerBat = links.Bats.SceneObject;
+        director._spawnerDurbo = links.Durbos.SceneObject;
+        director._spawnerMamaka = links.Mamakas.SceneObject;
+        director._mainFruit = links.MainFruit;
+        director._gameCurrency = links.Currency;
+        director._analitickLevel = links.Result;
+        if (director is GroupLevelDirector group) group._managerAds = links.ManagerAds;
+        return director;
+    }
+
+    private static T Configure<T>(T director, Action<T> set) where T : StoryLevelDirector
+    {
+        set(director);
+        return director;
+    }
+
+    private static T ThreeKinds<T>(T d, Plan p) where T : ThreeKindGroupDirector
+    {
+        d._qBat = p.Bats; d._qDurbo = p.Durbos; d._qMamaka = p.Mamakas;
+        d._timeCreateBat = p.BatPause; d._timeCreateDurbo = p.DurboPause; d._timeCreateMamaka = p.MamakaPause;
+        return d;
+    }
+
+    private static T BossPhase<T>(T d, Plan p) where T : BossPhaseLevelDirector
+    {
+        d._qBat = p.Bats[0]; d._qDurbo = p.Durbos[0]; d._qMamaka = p.Mamakas[0];
+        d._timeCreateBat = p.BatPause[0]; d._timeCreateDurbo = p.DurboPause[0]; d._timeCreateMamaka = p.MamakaPause[0];
+        return d;
+    }
+
+    private static readonly Rgba CaptionColour = new(255, 236, 178);
+    private static readonly Rgba CaptionGlow = new(20, 10, 48, 220);
+
+    /// <summary>The night caption across the upper sky; with its timer it shows itself and goes after a few seconds.</summary>
+    private static TextLabel NightCaption(GameRuntime rt, bool withTimer)
+    {
+        var o = rt.CreateObject("NightCaption");
+        var rect = o.AddComponent<UiRect>();
+        rect.Place(new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 250f), new Vector2(1000f, 160f));
+        rect.SortOrder = 12;
+        var label = o.AddComponent<TextLabel>();
+        label.FontSize = 120f;
+        label.Color = CaptionColour;
+        label.Effect = UiTextEffect.Outline;
+        label.EffectColor = CaptionGlow;
+        label.EffectSize = 6f;
+        if (withTimer) o.AddComponent<ViewLevelText>();
+        return label;
+    }
+}
