@@ -9,10 +9,13 @@ namespace Nightbite.Engine;
 internal sealed class TrueTypeFont
 {
     private readonly Dictionary<int, int> _glyphs;
+    private readonly ushort[] _advances;
 
-    private TrueTypeFont(Dictionary<int, int> glyphs, int unitsPerEm, int ascender, int descender, int lineGap, int capHeight, int glyphCount)
+    private TrueTypeFont(Dictionary<int, int> glyphs, ushort[] advances, int unitsPerEm, int ascender, int descender, int lineGap,
+        int capHeight, int glyphCount)
     {
         _glyphs = glyphs;
+        _advances = advances;
         UnitsPerEm = unitsPerEm;
         Ascender = ascender;
         Descender = descender;
@@ -39,6 +42,15 @@ internal sealed class TrueTypeFont
     /// <summary>The glyph id for a codepoint, 0 (the missing-glyph box) when the font has none.</summary>
     public int GlyphIndex(int codepoint) => _glyphs.TryGetValue(codepoint, out int g) ? g : 0;
 
+    /// <summary>How far a character moves the pen, in font units (the missing glyph's advance for an unknown one).</summary>
+    public int AdvanceUnits(int codepoint)
+    {
+        if (_advances.Length == 0) return 0;
+        int g = GlyphIndex(codepoint);
+        // Glyphs past the last horizontal metric share its advance, as the format says.
+        return _advances[Math.Min(g, _advances.Length - 1)];
+    }
+
     /// <summary>Reads a single font file. Throws <see cref="FormatException"/> for anything it cannot use.</summary>
     public static TrueTypeFont Parse(ReadOnlySpan<byte> data)
     {
@@ -48,7 +60,7 @@ internal sealed class TrueTypeFont
         if (version != 0x00010000 && version != 0x4F54544F && version != 0x74727565)
             throw new FormatException($"Not a TrueType or OpenType font (version 0x{version:X8}).");
         int numTables = U16(data, 4);
-        int cmap = -1, cmapLength = 0, hhea = -1, head = -1, os2 = -1, os2Length = 0, maxp = -1;
+        int cmap = -1, cmapLength = 0, hhea = -1, head = -1, os2 = -1, os2Length = 0, maxp = -1, hmtx = -1, hmtxLength = 0;
         for (int i = 0; i < numTables; i++)
         {
             int rec = 12 + i * 16;
@@ -64,6 +76,7 @@ internal sealed class TrueTypeFont
                 case 0x68656164: head = offset; break;                      // 'head'
                 case 0x4F532F32: os2 = offset; os2Length = length; break;   // 'OS/2'
                 case 0x6D617870: maxp = offset; break;                      // 'maxp'
+                case 0x686D7478: hmtx = offset; hmtxLength = length; break; // 'hmtx'
             }
         }
         if (cmap < 0) throw new FormatException("The font has no cmap table.");
@@ -82,7 +95,17 @@ internal sealed class TrueTypeFont
         if (capHeight <= 0) capHeight = (int)MathF.Round(ascender * 0.72f);
 
         var glyphs = ReadCmap(data.Slice(cmap, cmapLength), glyphCount);
-        return new TrueTypeFont(glyphs, unitsPerEm, ascender, descender, lineGap, capHeight, glyphCount == int.MaxValue ? 0 : glyphCount);
+        var advances = hmtx >= 0 ? ReadAdvances(data.Slice(hmtx, hmtxLength), U16(data, hhea + 34)) : Array.Empty<ushort>();
+        return new TrueTypeFont(glyphs, advances, unitsPerEm, ascender, descender, lineGap, capHeight, glyphCount == int.MaxValue ? 0 : glyphCount);
+    }
+
+    /// <summary>The advance widths of the horizontal metrics (4 bytes each: advance, left side bearing).</summary>
+    private static ushort[] ReadAdvances(ReadOnlySpan<byte> hmtx, int count)
+    {
+        if (count * 4 > hmtx.Length) throw new FormatException("The hmtx table is shorter than its metrics.");
+        var advances = new ushort[count];
+        for (int i = 0; i < count; i++) advances[i] = (ushort)U16(hmtx, i * 4);
+        return advances;
     }
 
     private static Dictionary<int, int> ReadCmap(ReadOnlySpan<byte> cmap, int glyphCount)

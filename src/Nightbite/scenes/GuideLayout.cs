@@ -12,8 +12,8 @@ namespace Nightbite.Scenes;
 /// </summary>
 public static class GuideLayout
 {
-    /// <summary>Characters a line of the box holds at <see cref="TextSize"/>: the widest lines of both languages
-    /// (Russian capitals are the widest) stay inside the text area.</summary>
+    /// <summary>Characters a line of the box holds at <see cref="TextSize"/> when the font cannot be measured: even
+    /// the widest lines of both languages (Russian capitals are the widest) stay inside the text area.</summary>
     public const int LineLength = 38;
 
     /// <summary>Lines a page may have and still fit the box.</summary>
@@ -99,11 +99,27 @@ public static class GuideLayout
             writer._textGradyT = text;
             writer._buttonContinue = buttonObject;
             writer._lineLength = LineLength;
+            writer._metrics = Metrics(rt);
+            writer._lineWidth = TextArea.X - 8f; // a hair of margin for the outline of the last letter
             writer._soundContinue = tap;
             button.AddListener(writer.OnContinue);
             box = new SpeechBox(root, panel, writer, text, buttonObject, button, caption);
         });
         return box;
+    }
+
+    private static TextMetrics? _metrics;
+    private static DataFolder? _metricsFolder;
+
+    /// <summary>The interface font's widths, read once per data folder.</summary>
+    private static TextMetrics? Metrics(GameRuntime rt)
+    {
+        if (!ReferenceEquals(_metricsFolder, rt.Data))
+        {
+            _metricsFolder = rt.Data;
+            _metrics = TextMetrics.Load(rt.Data, rt.Log);
+        }
+        return _metrics;
     }
 
     /// <summary>The guide of the story levels with his speech box; he waits out of sight until he is called.</summary>

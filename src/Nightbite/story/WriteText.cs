@@ -33,8 +33,14 @@ public sealed class WriteText : Component
     /// <summary>The continue button (editor-set); a text label among its children carries its caption.</summary>
     public SceneObject? _buttonContinue;
 
-    /// <summary>Characters a line of the box holds (editor-set, from the box's width and font size); 0 keeps lines as the text has them.</summary>
+    /// <summary>Characters a line of the box holds (editor-set), used when the font cannot be measured; 0 keeps lines as the text has them.</summary>
     public int _lineLength;
+
+    /// <summary>The interface font's widths (editor-set); with a line width, lines are broken where the text really fills them.</summary>
+    public TextMetrics? _metrics;
+
+    /// <summary>How wide a line of the box is, in the label's units (canvas pixels).</summary>
+    public float _lineWidth;
 
     /// <summary>Plays when the continue button is pressed (editor-set; may be none).</summary>
     public AudioSource? _soundContinue;
@@ -104,52 +110,67 @@ public sealed class WriteText : Component
         _buttonContinue.SetActive(true);
     }
 
-    /// <summary>Where on its last line the label's text ends (a speech goes on from there).</summary>
-    private int CurrentColumn()
+    /// <summary>Measured lines when the font and the box width are known, else lines of so many characters.</summary>
+    private bool Measured => _metrics is not null && _lineWidth > 0f && _textGradyT is not null;
+
+    private float Width(char c) => Measured ? _metrics!.Advance(c, _textGradyT!.FontSize) : 1f;
+
+    /// <summary>How much of its last line the label's text already fills (a speech goes on from there).</summary>
+    private float CurrentColumn()
     {
         string shown = _textGradyT?.Text ?? "";
-        return shown.Length - (shown.LastIndexOf('\n') + 1);
+        float w = 0f;
+        for (int i = shown.LastIndexOf('\n') + 1; i < shown.Length; i++) w += Width(shown[i]);
+        return w;
     }
 
     /// <summary>Marks the spaces of the page starting at <paramref name="start"/> that become line breaks.</summary>
-    private void BreakPage(string text, int start, int column, bool[] breaks)
+    private void BreakPage(string text, int start, float column, bool[] breaks)
     {
-        if (_lineLength <= 0) return;
+        float limit = Measured ? _lineWidth : _lineLength;
+        if (limit <= 0f) return;
         int end = text.IndexOf(PageBreak, start);
         if (end < 0) end = text.Length;
-        MarkBreaks(text.AsSpan(start, end - start), _lineLength, column, breaks.AsSpan(start, end - start));
+        MarkBreaks(text.AsSpan(start, end - start), limit, column, breaks.AsSpan(start, end - start), Width);
     }
 
     /// <summary>
-    /// Greedy line breaking of one page at spaces, <paramref name="lineLength"/> characters a line, the first line
-    /// already <paramref name="column"/> long. Markers take no room; a word longer than a line overflows it. Two
-    /// rules of both languages' typesetting hold: a dash never starts a line (it stays with the word before it),
-    /// and a one-letter word never ends one (it goes on with the word after it).
+    /// Greedy line breaking of one page at spaces, lines at most <paramref name="limit"/> wide (each character as
+    /// wide as <paramref name="width"/> says), the first line already <paramref name="column"/> filled. Markers
+    /// take no room; a word longer than a line overflows it. Two rules of both languages' typesetting hold: a dash
+    /// never starts a line (it stays with the word before it), and a one-letter word never ends one (it goes on
+    /// with the word after it).
     /// </summary>
-    internal static void MarkBreaks(ReadOnlySpan<char> page, int lineLength, int column, Span<bool> breaks)
+    internal static void MarkBreaks(ReadOnlySpan<char> page, float limit, float column, Span<bool> breaks, Func<char, float> width)
     {
-        int col = column;
+        float col = column;
         for (int i = 0; i < page.Length; i++)
         {
             char c = page[i];
-            if (c == '\n') { col = 0; continue; }
+            if (c == '\n') { col = 0f; continue; }
             if (c == EndMarker) continue;
-            if (c != ' ' || !Breakable(page, i)) { col++; continue; }
-            int unit = UnitWidth(page, i + 1);
-            if (col > 0 && col + 1 + unit > lineLength)
+            if (c != ' ' || !Breakable(page, i)) { col += width(c); continue; }
+            float unit = UnitWidth(page, i + 1, width);
+            if (col > 0f && col + width(' ') + unit > limit)
             {
                 breaks[i] = true;
-                col = 0;
+                col = 0f;
             }
-            else col++;
+            else col += width(' ');
         }
     }
 
-    /// <summary>The lines one page is typed as (for layouts and tests that check a page fits its box).</summary>
-    public static List<string> Lines(string page, int lineLength)
+    /// <summary>The lines one page is typed as, <paramref name="lineLength"/> characters a line at the most.</summary>
+    public static List<string> Lines(string page, int lineLength) => Lines(page, lineLength, _ => 1f);
+
+    /// <summary>The lines one page is typed as in a box <paramref name="lineWidth"/> wide, in a font at a size.</summary>
+    public static List<string> Lines(string page, TextMetrics metrics, float fontSize, float lineWidth) =>
+        Lines(page, lineWidth, c => metrics.Advance(c, fontSize));
+
+    private static List<string> Lines(string page, float limit, Func<char, float> width)
     {
         var breaks = new bool[page.Length];
-        if (lineLength > 0) MarkBreaks(page, lineLength, 0, breaks);
+        if (limit > 0f) MarkBreaks(page, limit, 0f, breaks, width);
         var lines = new List<string>();
         var line = new System.Text.StringBuilder();
         for (int i = 0; i < page.Length; i++)
@@ -179,12 +200,12 @@ public sealed class WriteText : Component
         return !oneLetterBefore;
     }
 
-    /// <summary>Characters from <paramref name="from"/> to the next place a line may break.</summary>
-    private static int UnitWidth(ReadOnlySpan<char> page, int from)
+    /// <summary>How wide the text is from <paramref name="from"/> to the next place a line may break.</summary>
+    private static float UnitWidth(ReadOnlySpan<char> page, int from, Func<char, float> width)
     {
-        int w = 0;
+        float w = 0f;
         for (int j = from; j < page.Length && page[j] != '\n' && !(page[j] == ' ' && Breakable(page, j)); j++)
-            if (page[j] != EndMarker) w++;
+            if (page[j] != EndMarker) w += width(page[j]);
         return w;
     }
 

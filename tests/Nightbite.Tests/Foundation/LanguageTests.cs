@@ -275,6 +275,9 @@ public sealed class LanguageTests : IDisposable
         Assert.Equal(LoadData.Members.OrderBy(n => n, StringComparer.Ordinal), fields.OrderBy(n => n, StringComparer.Ordinal));
     }
 
+    private static readonly TextMetrics Metrics =
+        TextMetrics.Load(new DataFolder(Path.Combine(AppContext.BaseDirectory, "data")), Log.Silent())!;
+
     [Theory]
     [InlineData("en_US")]
     [InlineData("ru_RU")]
@@ -292,10 +295,18 @@ public sealed class LanguageTests : IDisposable
                 string shown = page.Replace(WriteText.EndMarker.ToString(), "");
                 Assert.False(string.IsNullOrWhiteSpace(shown), $"{code} {member}: an empty page");
                 Assert.Equal(shown.Trim(), shown);
+                // As typed when the font cannot be measured (so many characters a line) ...
                 var lines = WriteText.Lines(page, GuideLayout.LineLength);
                 Assert.True(lines.Count <= GuideLayout.MaxLines, $"{code} {member}: a page of {lines.Count} lines: {shown}");
                 foreach (string line in lines)
+                {
                     Assert.True(line.Length <= GuideLayout.LineLength || !line.Contains(' '), $"{code} {member}: \"{line}\" is too long");
+                    Assert.True(Metrics.Width(line, GuideLayout.TextSize) <= GuideLayout.TextArea.X, $"{code} {member}: \"{line}\" is wider than the box");
+                }
+                // ... and as typed with the font's own widths.
+                var measured = WriteText.Lines(page, Metrics, GuideLayout.TextSize, GuideLayout.TextArea.X - 8f);
+                Assert.True(measured.Count <= GuideLayout.MaxLines, $"{code} {member}: a measured page of {measured.Count} lines: {shown}");
+                Assert.All(measured, line => Assert.True(Metrics.Width(line, GuideLayout.TextSize) <= GuideLayout.TextArea.X, line));
             }
         }
     }

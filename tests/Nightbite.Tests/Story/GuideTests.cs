@@ -103,7 +103,7 @@ public sealed class GuideTests
         {
             StepUntilButton();
             Assert.Equal(pages[i], Unwrapped(Box.Text.Text));
-            Assert.All(Box.Text.Text.Split('\n'), line => Assert.True(line.Length <= GuideLayout.LineLength, line));
+            Assert.All(Box.Text.Text.Split('\n'), line => Assert.True(Box.Writer._metrics!.Width(line, GuideLayout.TextSize) <= GuideLayout.TextArea.X, line));
             _world.Step(2);
             Assert.False(Speaking);
             Assert.Equal("Listen", _guide.Animator.CurrentState);

@@ -29,9 +29,11 @@ public sealed class WriteTextTests
     private string Shown => _box.Text.Text;
     private bool ButtonShown => _box.Continue.ActiveInHierarchy;
 
+    /// <summary>Types a text; with a line length, lines of so many characters (the box's font widths set aside).</summary>
     private void Say(string text, int lineLength = 0)
     {
         Writer._lineLength = lineLength;
+        if (lineLength > 0) Writer._metrics = null;
         Writer.StartFunctionWriteGameText(text, () => _callbacks++);
     }
 
@@ -197,5 +199,25 @@ public sealed class WriteTextTests
         Assert.All(seen, s => Assert.StartsWith(s, final));
         Assert.All(final.Split('\n'), line => Assert.InRange(line.Length, 1, 20));
         Assert.Equal(page.Length + 1, seen.Count); // one frame per character, breaks included, and the frame that ends it
+    }
+
+    [Fact]
+    public void With_the_font_measured_lines_fill_the_box_by_width_not_by_letters()
+    {
+        Assert.NotNull(Writer._metrics);
+        Writer._lineWidth = 400f;
+        // Narrow letters go many to a line, wide ones few: both fill the same width and never pass it.
+        int LinesOf(string text)
+        {
+            Say(text + "|");
+            _world.Step(text.Length + 2);
+            var lines = Shown.Split('\n');
+            Assert.All(lines, line => Assert.True(Writer._metrics!.Width(line, _box.Text.FontSize) <= 400f, line));
+            return lines.Length;
+        }
+        int narrow = LinesOf(string.Join(' ', Enumerable.Repeat("ill", 16)));
+        _box.Text.Text = "";
+        int wide = LinesOf(string.Join(' ', Enumerable.Repeat("WOM", 16)));
+        Assert.True(wide >= 2 * narrow, $"{wide} lines of wide letters, {narrow} of narrow ones");
     }
 }
