@@ -25,10 +25,10 @@ public static class AdsLayout
 
     private static readonly Rgba Ink = new(14, 9, 36, 240);
     private static readonly Rgba Gold = new(255, 200, 87);
-    private static readonly Rgba Mint = new(118, 226, 150);
     private static readonly Rgba Dusk = new(150, 140, 190);
     private static readonly Rgba Paper = new(244, 238, 255);
     private static readonly Rgba Outline = new(18, 10, 44, 235);
+    private static readonly Rgba PillInk = new(74, 38, 14);
 
     /// <summary>
     /// Lays out the advertisement objects. <paramref name="resultPanel"/>, when given, carries the bonus control
@@ -62,28 +62,39 @@ public static class AdsLayout
         dim.SceneObject.GetComponent<UiRect>()!.Stretch();
         dim.CatchesTouches = true; // the frozen level behind must not be tapped through the offer
 
-        var card = Framed(rt, "PanelAdsCard", panel, UiRect.Middle, Vector2.Zero, new Vector2(1000f, 600f), Gold, 4f);
+        // The card of the result and pause panels, so that every panel of a level looks of one piece.
+        var cardImage = Image(rt, "PanelAdsCard", panel, Rgba.White);
+        cardImage.Sprite = rt.Sprites.Get("ui_panel_card");
+        cardImage.CatchesTouches = true;
+        var card = cardImage.SceneObject;
+        card.GetComponent<UiRect>()!.Place(UiRect.Middle, UiRect.Middle, Vector2.Zero, new Vector2(1000f, 690f));
+
         // The offer in the player's language, on up to three lines across the top of the card.
-        var title = Label(rt, "TextAdsTitle", card, "", 44f, Gold);
-        title.SceneObject.GetComponent<UiRect>()!.Place(new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 34f), new Vector2(920f, 170f));
+        var title = Label(rt, "TextAdsTitle", card, "", 46f, Gold);
+        title.SceneObject.GetComponent<UiRect>()!.Place(new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 64f), new Vector2(860f, 170f));
         title.AlignTop = true;
-        Localized(title, "UIContinuaOneStoryLevel", lineLength: 36);
+        Localized(title, "TContinuaOneStoryLevel", lineLength: 34);
 
         // The eaten fruit, and the same fruit whole again.
-        Picture(rt, "PictureEaten", card, $"fruit_{fruitKind}_0", new Vector2(-170f, 40f), 170f);
+        Picture(rt, "PictureEaten", card, $"fruit_{fruitKind}_0", new Vector2(-170f, 36f), 170f);
         var arrow = Label(rt, "PictureArrow", card, "\u00BB", 110f, Gold);
-        arrow.SceneObject.GetComponent<UiRect>()!.Place(UiRect.Middle, UiRect.Middle, new Vector2(0f, 36f), new Vector2(160f, 160f));
-        Picture(rt, "PictureWhole", card, $"fruit_{fruitKind}_4", new Vector2(170f, 40f), 170f);
+        arrow.SceneObject.GetComponent<UiRect>()!.Place(UiRect.Middle, UiRect.Middle, new Vector2(0f, 32f), new Vector2(160f, 160f));
+        Picture(rt, "PictureWhole", card, $"fruit_{fruitKind}_4", new Vector2(170f, 36f), 170f);
 
-        var respawnObject = ControlFrame(rt, "ButtonRespawnFruit", card, new Vector2(-150f, -44f), new Vector2(440f, 112f), Mint);
-        var watch = Label(rt, "TextRespawn", respawnObject, "", 42f, Paper);
-        watch.SceneObject.GetComponent<UiRect>()!.Stretch();
+        // Watching is the big orange control; declining is the quiet word beside it.
+        var respawnObject = rt.CreateObject("ButtonRespawnFruit", default, card);
+        respawnObject.AddComponent<UiRect>().Place(new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(-120f, -70f), new Vector2(390f, 130f));
+        respawnObject.AddComponent<UiImage>().Sprite = rt.Sprites.Get("ui_button_pill");
+        var watch = UiParts.Label(rt, "TextRespawn", respawnObject, "", 46f, PillInk, default, 0f);
+        watch.SceneObject.GetComponent<UiRect>()!.Stretch().Offset = new Vector2(0f, -4f);
         Localized(watch, "UIYesContinua");
         respawnObject.AddComponent<Button>();
         var respawn = respawnObject.AddComponent<RewardedAdsButton>();
 
-        var declineObject = ControlFrame(rt, "ButtonNoAds", card, new Vector2(250f, -44f), new Vector2(280f, 112f), Dusk);
-        var no = Label(rt, "TextNoAds", declineObject, "", 36f, Paper);
+        var declineObject = rt.CreateObject("ButtonNoAds", default, card);
+        declineObject.AddComponent<UiRect>().Place(new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(230f, -78f), new Vector2(280f, 100f));
+        declineObject.AddComponent<UiImage>().Color = new Rgba(0, 0, 0, 0); // the word's whole box answers the finger
+        var no = Label(rt, "TextNoAds", declineObject, "", 38f, Dusk);
         no.SceneObject.GetComponent<UiRect>()!.Stretch();
         Localized(no, "UINoContinua");
         var decline = declineObject.AddComponent<Button>();
@@ -144,24 +155,4 @@ public static class AdsLayout
 
     private static TextLabel Label(GameRuntime rt, string name, SceneObject parent, string text, float size, Rgba colour) =>
         UiParts.Label(rt, name, parent, text, size, colour, Outline, 3f);
-
-    /// <summary>A dark panel in a coloured frame.</summary>
-    private static SceneObject Framed(GameRuntime rt, string name, SceneObject parent, Vector2 anchor, Vector2 offset, Vector2 size, Rgba frame, float thickness)
-    {
-        var border = Image(rt, name, parent, frame).SceneObject;
-        border.GetComponent<UiRect>()!.Place(anchor, anchor, offset, size);
-        Image(rt, name + "Fill", border, Ink).SceneObject.GetComponent<UiRect>()!.Stretch(thickness);
-        return border;
-    }
-
-    /// <summary>A control's frame at the bottom of a card: a coloured edge around a tinted face.</summary>
-    private static SceneObject ControlFrame(GameRuntime rt, string name, SceneObject card, Vector2 offsetFromBottom, Vector2 size, Rgba colour)
-    {
-        var o = rt.CreateObject(name, default, card);
-        o.AddComponent<UiRect>().Place(new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), offsetFromBottom, size);
-        Image(rt, name + "Frame", o, colour).SceneObject.GetComponent<UiRect>()!.Stretch();
-        var face = new Rgba((byte)(colour.R * 0.32f + 14), (byte)(colour.G * 0.32f + 9), (byte)(colour.B * 0.32f + 36));
-        Image(rt, name + "Face", o, face).SceneObject.GetComponent<UiRect>()!.Stretch(4f);
-        return o;
-    }
 }

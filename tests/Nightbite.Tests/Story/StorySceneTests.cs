@@ -180,6 +180,10 @@ public class StorySceneTests
         Assert.Contains("Losse!", run.World.Log.Lines);
         Assert.True(run.Rt.Find("PanelAds")!.ActiveInHierarchy);
         Assert.Equal(0f, run.Rt.Time.TimeScale);
+        // The offer speaks the player's language: every text of the panel was found.
+        Assert.StartsWith("All the fruit is gone!", run.Rt.Find("TextAdsTitle")!.GetComponent<TextLabel>()!.Text);
+        Assert.Equal("Watch", run.Rt.Find("TextRespawn")!.GetComponent<TextLabel>()!.Text);
+        Assert.DoesNotContain(run.World.Log.Lines, l => l.StartsWith("Error ID"));
 
         var bot = StoryAutoplay.Attach(run.Rt); // accepts the offer and watches it through
         run.World.StepUntil(() => d.Outcome is not null, 60 * 400);
