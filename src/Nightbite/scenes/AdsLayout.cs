@@ -23,12 +23,16 @@ public static class AdsLayout
         Button Decline,
         RewardedAdsButton Bonus);
 
-    private static readonly Rgba Ink = new(14, 9, 36, 240);
     private static readonly Rgba Gold = new(255, 200, 87);
     private static readonly Rgba Dusk = new(150, 140, 190);
     private static readonly Rgba Paper = new(244, 238, 255);
     private static readonly Rgba Outline = new(18, 10, 44, 235);
     private static readonly Rgba PillInk = new(74, 38, 14);
+
+    /// <summary>The bonus control's wording: its size, and the width (and centre) of the room it has beside the coin.</summary>
+    public const float BonusTextSize = 36f;
+    public const float BonusTextWidth = 500f;
+    public const float BonusTextCentre = 50f;
 
     /// <summary>
     /// Lays out the advertisement objects. <paramref name="resultPanel"/>, when given, carries the bonus control
@@ -113,15 +117,16 @@ public static class AdsLayout
             parent.AddComponent<UiRect>().Stretch().SortOrder = PanelLayer;
         }
         var o = rt.CreateObject("ButtonBonusAds", default, parent);
+        // The result panel keeps a 720 x 124 slot for it; the orange control sits in the middle of the slot.
         o.AddComponent<UiRect>().Place(new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -48f), new Vector2(720f, 124f));
-        Image(rt, "ButtonBonusAdsFrame", o, Gold).SceneObject.GetComponent<UiRect>()!.Stretch();
-        Image(rt, "ButtonBonusAdsFill", o, Ink).SceneObject.GetComponent<UiRect>()!.Stretch(4f);
-        Picture(rt, "BonusIconBat", o, "icon_currency_bat", new Vector2(-300f, 0f), 80f);
-        Picture(rt, "BonusIconDurbo", o, "icon_currency_durbo", new Vector2(-245f, 0f), 80f);
-        var label = Label(rt, "TextBonusAds", o, "", 38f, Paper);
+        var face = Image(rt, "ButtonBonusAdsFace", o, Rgba.White);
+        face.Sprite = rt.Sprites.Get("ui_button_pill");
+        face.SceneObject.GetComponent<UiRect>()!.Place(UiRect.Middle, UiRect.Middle, new Vector2(0f, 4f), new Vector2(640f, 152f));
+        Picture(rt, "BonusIconBat", o, "icon_currency_bat", new Vector2(-240f, 0f), 80f);
+        // Room for the longer of the two languages' wording at this size (checked by a test against the font).
+        var label = UiParts.Label(rt, "TextBonusAds", o, "", BonusTextSize, PillInk, default, 0f);
         Localized(label, "UIAdsR");
-        label.SceneObject.GetComponent<UiRect>()!.Place(UiRect.Middle, new Vector2(0f, 0.5f), new Vector2(-180f, 0f), new Vector2(530f, 110f));
-        label.Align = UiTextAlign.Left;
+        label.SceneObject.GetComponent<UiRect>()!.Place(UiRect.Middle, UiRect.Middle, new Vector2(BonusTextCentre, -2f), new Vector2(BonusTextWidth, 110f));
         o.AddComponent<Button>();
         var bonus = o.AddComponent<RewardedAdsButton>();
         o.SetActive(false);

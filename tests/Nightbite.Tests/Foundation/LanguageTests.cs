@@ -454,7 +454,8 @@ public sealed class LanguageTests : IDisposable
             var texts = System.Text.Json.JsonDocument.Parse(File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "data", "Language", file + ".json"))).RootElement;
             string offer = LanguageUI.Wrap(texts.GetProperty("UIContinuaOneStoryLevel").GetString()!, 36);
             Assert.InRange(offer.Split('\n').Length, 1, 3); // the respawn card has room for three lines
-            Assert.True(texts.GetProperty("UIAdsR").GetString()!.Length <= 26, file); // one line on the bonus control
+            string bonus = texts.GetProperty("UIAdsR").GetString()!;
+            Assert.True(Metrics.Width(bonus, AdsLayout.BonusTextSize) <= AdsLayout.BonusTextWidth, $"{file}: \"{bonus}\" overflows the bonus control");
         }
     }
 }
