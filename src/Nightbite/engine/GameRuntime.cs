@@ -44,6 +44,9 @@ public sealed class GameRuntime
 
     public GameTime Time { get; }
     public TouchInput Input { get; } = new();
+
+    /// <summary>Key presses (the window's keyboard, or a test's).</summary>
+    public KeyInput Keys { get; } = new();
     public Physics2D Physics { get; } = new();
     public RoutineScheduler Routines { get; }
     public RandomSource Random { get; }
@@ -253,6 +256,7 @@ public sealed class GameRuntime
             if (!o.IsDestroyed && !Root(o).KeptAcrossLoads) MarkDestroyed(o);
         RunDestruction();
         Input.Clear();
+        Keys.Clear();
         SceneName = name;
         Build(() => build(this));
     }
@@ -274,6 +278,7 @@ public sealed class GameRuntime
             Time.BeginFrame(frameSeconds);
             // 1. input
             Input.BeginFrame();
+            Keys.BeginFrame();
             for (int i = 0; i < _systems.Count; i++) _systems[i].FrameBegin(this);
             RunStarts();
             DeliverTaps();

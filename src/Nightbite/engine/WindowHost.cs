@@ -43,6 +43,7 @@ public static class WindowHost
                 frame++;
                 rt.Camera.SetScreenSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
                 FeedMouse(rt.Input, rt.Camera);
+                FeedKeys(rt.Keys);
                 beforeFrame?.Invoke(frame);
                 // The first frame's time is the start-up time, not play time.
                 rt.Step(options.FixedFrameSeconds ?? (first ? 1f / 60f : Raylib.GetFrameTime()));
@@ -66,6 +67,18 @@ public static class WindowHost
             Raylib.CloseWindow();
         }
         return true;
+    }
+
+    private static readonly (KeyboardKey Key, GameKey Game)[] KeyMap =
+    {
+        (KeyboardKey.Escape, GameKey.Escape), (KeyboardKey.F11, GameKey.F11), (KeyboardKey.Space, GameKey.Space),
+        (KeyboardKey.Left, GameKey.Left), (KeyboardKey.Right, GameKey.Right),
+    };
+
+    private static void FeedKeys(KeyInput keys)
+    {
+        foreach (var (key, game) in KeyMap)
+            if (Raylib.IsKeyPressed(key)) keys.Press(game);
     }
 
     private static void FeedMouse(TouchInput input, WorldCamera camera)
