@@ -13,6 +13,22 @@ public sealed class DataFolder
 
     public string Root { get; }
 
+    // Files read ahead by a scene load, kept for the moment the game asks for them.
+    private readonly Dictionary<string, byte[]> _warm = new(StringComparer.Ordinal);
+
+    /// <summary>Reads a file ahead into memory (a scene load prepares its art and sound this way); false when it cannot be read.</summary>
+    public bool Warm(string relative)
+    {
+        if (_warm.ContainsKey(relative)) return true;
+        var p = FullPath(relative);
+        if (p is null) return false;
+        try { _warm[relative] = File.ReadAllBytes(p); return true; }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return false; }
+    }
+
+    /// <summary>True once the file has been read ahead.</summary>
+    public bool IsWarm(string relative) => _warm.ContainsKey(relative);
+
     /// <summary>The full path of a data file, or null when the relative path is unsafe.</summary>
     public string? FullPath(string relative)
     {
@@ -27,6 +43,11 @@ public sealed class DataFolder
     /// <summary>The file's text, or null when it is missing, unreadable or outside the folder.</summary>
     public string? TryReadText(string relative)
     {
+        if (_warm.TryGetValue(relative, out var warm))
+        {
+            bool bom = warm.Length >= 3 && warm[0] == 0xEF && warm[1] == 0xBB && warm[2] == 0xBF;
+            return System.Text.Encoding.UTF8.GetString(warm, bom ? 3 : 0, warm.Length - (bom ? 3 : 0));
+        }
         var p = FullPath(relative);
         if (p is null) return null;
         try { return File.ReadAllText(p); }
@@ -35,6 +56,7 @@ public sealed class DataFolder
 
     public byte[]? TryReadBytes(string relative)
     {
+        if (_warm.TryGetValue(relative, out var warm)) return warm;
         var p = FullPath(relative);
         if (p is null) return null;
         try { return File.ReadAllBytes(p); }

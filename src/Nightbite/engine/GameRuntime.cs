@@ -47,6 +47,12 @@ public sealed class GameRuntime
 
     /// <summary>Key presses (the window's keyboard, or a test's).</summary>
     public KeyInput Keys { get; } = new();
+
+    /// <summary>Which way up the game wants the screen; a window takes these proportions.</summary>
+    public ScreenOrientation Orientation { get; set; } = ScreenOrientation.Landscape;
+
+    /// <summary>Whether the game's window has the focus (always true without a window; a test may change it).</summary>
+    public bool HasFocus { get; set; } = true;
     public Physics2D Physics { get; } = new();
     public RoutineScheduler Routines { get; }
     public RandomSource Random { get; }
@@ -184,6 +190,17 @@ public sealed class GameRuntime
         return null;
     }
 
+    /// <summary>Adds every live component of a type, on objects that are active, to <paramref name="results"/>.</summary>
+    public void FindAllComponents<T>(List<T> results) where T : Component
+    {
+        foreach (var o in _objects)
+        {
+            if (o.IsDestroyed || !o.ActiveInHierarchy) continue;
+            foreach (var c in o.Components)
+                if (c is T t) results.Add(t);
+        }
+    }
+
     /// <summary>Adds every active object with the tag to <paramref name="results"/>.</summary>
     public void FindAllWithTag(string tag, List<SceneObject> results)
     {
@@ -231,6 +248,40 @@ public sealed class GameRuntime
     // ---- scenes ----
 
     /// <summary>Asks for a scene; the switch happens at the end of the frame (at once when no frame is running).</summary>
+    private SceneLoading? _loading;
+
+    /// <summary>The scene load under way in the background, if any.</summary>
+    public SceneLoading? Loading => _loading;
+
+    /// <summary>
+    /// Loads a scene in the background: its art and sound are prepared over the next frames while the current scene
+    /// goes on (showing the returned progress), then the new scene takes over at the end of the frame in which all is
+    /// ready.
+    /// </summary>
+    public SceneLoading LoadSceneInBackground(string name)
+    {
+        var files = new List<string>();
+        var seen = new HashSet<string>(StringComparer.Ordinal);
+        foreach (var s in Sprites.All)
+            if (s.File.Length > 0 && seen.Add(s.File) && !Data.IsWarm(s.File)) files.Add(s.File);
+        if (GetSystem<AudioSystem>() is { } audio)
+            foreach (var clip in audio.Library.Clips)
+                if (clip.File is { Length: > 0 } f && seen.Add(f) && !Data.IsWarm(f)) files.Add(f);
+        _loading = new SceneLoading(name, files);
+        return _loading;
+    }
+
+    /// <summary>
+    /// Prepares a frame's share of a background load, at the start of the frame. The frame after everything became
+    /// ready asks for the switch, so the ready state (a full bar) is seen and drawn for a frame first.
+    /// </summary>
+    private void AdvanceLoading()
+    {
+        if (_loading is not { IsDone: false } loading || _sceneRequest is not null) return;
+        if (loading.IsReady) _sceneRequest = loading.Scene;
+        else loading.Advance(Data);
+    }
+
     public void LoadScene(string name)
     {
         _sceneRequest = name;
@@ -245,6 +296,12 @@ public sealed class GameRuntime
         _sceneRequest = null;
         if (name is null) return;
         var build = Scenes.Get(name);
+        if (_loading is { } loading)
+        {
+            // Any switch ends a background load; it is done when its own scene takes over.
+            loading.IsDone = loading.Scene == name && build is not null;
+            _loading = null;
+        }
         if (build is null)
         {
             Log.Line(SceneName is null ? $"Scene \"{name}\" does not exist." : $"Scene \"{name}\" does not exist; \"{SceneName}\" stays.");
@@ -279,6 +336,7 @@ public sealed class GameRuntime
             // 1. input
             Input.BeginFrame();
             Keys.BeginFrame();
+            AdvanceLoading();
             for (int i = 0; i < _systems.Count; i++) _systems[i].FrameBegin(this);
             RunStarts();
             DeliverTaps();

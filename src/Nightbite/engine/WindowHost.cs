@@ -35,6 +35,8 @@ public static class WindowHost
         for (int i = 0; i < rt.Systems.Count; i++) rt.Systems[i].WindowOpened(rt);
         long frame = 0;
         bool first = true;
+        var orientation = ScreenOrientation.Landscape;
+        bool focusedOnce = false;
         try
         {
             while (!Raylib.WindowShouldClose())
@@ -44,6 +46,14 @@ public static class WindowHost
                 rt.Camera.SetScreenSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
                 FeedMouse(rt.Input, rt.Camera);
                 FeedKeys(rt.Keys);
+                // Focus counts once the window has had it: a window that never got it (a display without a window
+                // manager) is not "away".
+                bool focused = Raylib.IsWindowFocused();
+                focusedOnce |= focused;
+                rt.HasFocus = focused || !focusedOnce;
+                // F11 is the desktop's full-screen switch; the game never sees it.
+                if (rt.Keys.Take(GameKey.F11)) ToggleFullScreen();
+                ApplyOrientation(rt, ref orientation);
                 beforeFrame?.Invoke(frame);
                 // The first frame's time is the start-up time, not play time.
                 rt.Step(options.FixedFrameSeconds ?? (first ? 1f / 60f : Raylib.GetFrameTime()));
@@ -67,6 +77,34 @@ public static class WindowHost
             Raylib.CloseWindow();
         }
         return true;
+    }
+
+    private static void ToggleFullScreen()
+    {
+        // Borderless full screen keeps the desktop's resolution, so switching back and forth is instant.
+        Raylib.ToggleBorderlessWindowed();
+    }
+
+    /// <summary>A change of orientation gives the window the other proportions (the long side stays as it was).</summary>
+    private static void ApplyOrientation(GameRuntime rt, ref ScreenOrientation applied)
+    {
+        if (rt.Orientation == applied) return;
+        applied = rt.Orientation;
+        if (Raylib.IsWindowFullscreen() || Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode)) return;
+        int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
+        int longSide = Math.Max(w, h), shortSide = (int)MathF.Round(longSide * 9f / 16f);
+        int monitorHeight = Raylib.GetMonitorHeight(Raylib.GetCurrentMonitor());
+        if (applied == ScreenOrientation.Portrait)
+        {
+            // Standing up, the window must still fit the screen's height.
+            if (monitorHeight > 0 && longSide > monitorHeight * 0.9f)
+            {
+                longSide = (int)(monitorHeight * 0.9f);
+                shortSide = (int)MathF.Round(longSide * 9f / 16f);
+            }
+            Raylib.SetWindowSize(shortSide, longSide);
+        }
+        else Raylib.SetWindowSize(longSide, shortSide);
     }
 
     private static readonly (KeyboardKey Key, GameKey Game)[] KeyMap =

@@ -22,6 +22,12 @@ public sealed class LanguageUI : Component
         if (!Show(_id, null)) LogMissing(_id);
     }
 
+    /// <summary>Shows the label's own key again (after the player switched language).</summary>
+    public void Refresh()
+    {
+        if (_id.Length > 0) Show(_id, null);
+    }
+
     /// <summary>Sets the label to the interface text under <paramref name="str"/>.</summary>
     public void Write(string str)
     {

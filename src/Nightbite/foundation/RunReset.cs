@@ -24,5 +24,6 @@ public static class RunReset
         AnalitickLevel.ResetForNewRun();
         ViewLevelText.ResetForNewRun();
         AdsInitialization.ResetForNewRun();
+        Information.ResetForNewRun();
     }
 }

@@ -5,10 +5,13 @@ namespace Nightbite.Scenes;
 /// <summary>Every scene of the game by name, and the one the game opens with.</summary>
 public static class SceneCatalog
 {
-    public const string FirstScene = StoryLevelOneScene.Name;
+    public const string FirstScene = StartScene.Name;
 
     public static void RegisterAll(SceneRegistry scenes)
     {
+        scenes.Register(StartScene.Name, StartScene.Build);
+        scenes.Register(ChoiceScene.Name, ChoiceScene.Build);
+        scenes.Register(InfoScene.Name, InfoScene.Build);
         StoryLevelScene.RegisterAll(scenes);
     }
 }

@@ -73,7 +73,12 @@ public static class StoryLevelScene
             SkillEffectTemplates.PoisonedDecoration(rt, skillTuning, mainFruit._fruit));
 
         var result = StoryPanelsLayout.Result(rt, scene.Name, scene.Next, scene.Kinds, skillBar.View.SceneObject);
-        StoryPanelsLayout.Pause(rt, scene.Name, skillBar.View.SceneObject);
+        var pause = StoryPanelsLayout.Pause(rt, scene.Name, skillBar.View.SceneObject);
+        // Escape on the desktop: resume when paused, leave a finished level for the menu, else pause.
+        var escape = pause.Pause.SceneObject.AddComponent<EscapeControl>();
+        escape._controls.Add(pause.Resume);
+        escape._controls.Add(result.Menu);
+        escape._controls.Add(pause.PauseButton.GetComponent<Button>()!);
         result.Result._skillViewButton = skillBar.View.SceneObject;
         AdsLayout.AdsObjects? ads = scene.IsGroup
             ? AdsLayout.Build(rt, mainFruitObject, result.Earnings.SceneObject, result.Panel, scene.Fruits[0])

@@ -305,32 +305,11 @@ public static class StoryPanelsLayout
 
     /// <summary>A round control: a face with an icon on it, and the click sound.</summary>
     private static Button RoundControl(GameRuntime rt, string name, SceneObject parent, string face, string icon,
-        Vector2 offsetFromBottom, float size, float iconShare = 0.5f, Vector2 iconNudge = default)
-    {
-        var plate = Image(rt, name, parent, face, Rgba.White);
-        plate.PreserveAspect = true;
-        Rect(plate).Place(new Vector2(0.5f, 1f), UiRect.Middle, offsetFromBottom, new Vector2(size, size));
-        var o = plate.SceneObject;
-        var sound = o.AddComponent<SoundUI>();
-        var button = o.AddComponent<Button>();
-        button.AddListener(sound.PlaySound);
-        var glyph = Image(rt, name + "Icon", o, icon, Rgba.White);
-        glyph.PreserveAspect = true;
-        // The face's picture sits a little high in its square (its shadow is below): so does the icon.
-        Rect(glyph).Place(UiRect.Middle, UiRect.Middle, new Vector2(0f, -size * 0.02f) + iconNudge * (size / 200f),
-            new Vector2(size * iconShare, size * iconShare));
-        return button;
-    }
+        Vector2 offsetFromBottom, float size, float iconShare = 0.5f, Vector2 iconNudge = default) =>
+        UiParts.RoundControl(rt, name, parent, face, icon, new Vector2(0.5f, 1f), offsetFromBottom, size, iconShare, iconNudge);
 
-    private static UiImage Image(GameRuntime rt, string name, SceneObject parent, string? sprite, Rgba colour)
-    {
-        var o = rt.CreateObject(name, default, parent);
-        o.AddComponent<UiRect>();
-        var image = o.AddComponent<UiImage>();
-        if (sprite is not null) image.Sprite = rt.Sprites.Get(sprite);
-        image.Color = colour;
-        return image;
-    }
+    private static UiImage Image(GameRuntime rt, string name, SceneObject parent, string? sprite, Rgba colour) =>
+        UiParts.Image(rt, name, parent, sprite, colour);
 
     private static TextLabel Label(GameRuntime rt, string name, SceneObject parent, string text, float size, Rgba colour,
         float outline) => UiParts.Label(rt, name, parent, text, size, colour, Outline, outline);

@@ -1,4 +1,6 @@
+using System.Numerics;
 using Nightbite.Engine;
+using Nightbite.Foundation;
 
 namespace Nightbite.Scenes;
 
@@ -19,5 +21,38 @@ public static class UiParts
         label.EffectColor = outlineColour;
         label.EffectSize = outline;
         return label;
+    }
+
+    /// <summary>An image (a sprite, or a flat colour without one) on its own rect under <paramref name="parent"/>.</summary>
+    public static UiImage Image(GameRuntime rt, string name, SceneObject parent, string? sprite, Rgba colour)
+    {
+        var o = rt.CreateObject(name, default, parent);
+        o.AddComponent<UiRect>();
+        var image = o.AddComponent<UiImage>();
+        if (sprite is not null) image.Sprite = rt.Sprites.Get(sprite);
+        image.Color = colour;
+        return image;
+    }
+
+    /// <summary>
+    /// A round control: a face picture with an icon on it and the interface click, its middle at
+    /// <paramref name="offset"/> from <paramref name="anchor"/> of the parent.
+    /// </summary>
+    public static Button RoundControl(GameRuntime rt, string name, SceneObject parent, string face, string icon,
+        Vector2 anchor, Vector2 offset, float size, float iconShare = 0.5f, Vector2 iconNudge = default)
+    {
+        var plate = Image(rt, name, parent, face, Rgba.White);
+        plate.PreserveAspect = true;
+        plate.SceneObject.GetComponent<UiRect>()!.Place(anchor, UiRect.Middle, offset, new Vector2(size, size));
+        var o = plate.SceneObject;
+        var sound = o.AddComponent<SoundUI>();
+        var button = o.AddComponent<Button>();
+        button.AddListener(sound.PlaySound);
+        var glyph = Image(rt, name + "Icon", o, icon, Rgba.White);
+        glyph.PreserveAspect = true;
+        // The face's picture sits a little high in its square (its shadow is below): so does the icon.
+        glyph.SceneObject.GetComponent<UiRect>()!.Place(UiRect.Middle, UiRect.Middle,
+            new Vector2(0f, -size * 0.02f) + iconNudge * (size / 200f), new Vector2(size * iconShare, size * iconShare));
+        return button;
     }
 }

@@ -34,7 +34,7 @@ public class StoryLevelsTests
     }
 
     [Theory]
-    [InlineData("Choise")]
+    [InlineData("Shop")]
     [InlineData("ModeSurvival")]
     [InlineData("Lvl25")]
     public void A_scene_that_does_not_exist_yet_is_logged_and_the_game_returns_to_its_first_scene(string missing)
@@ -46,6 +46,6 @@ public class StoryLevelsTests
         w.Step();
         Assert.Equal(SceneCatalog.FirstScene, w.Runtime.SceneName);
         Assert.True(w.Log.Contains(missing));
-        Assert.NotNull(w.Runtime.Find("MainFruit"));
+        Assert.NotNull(w.Runtime.Find("StartMenu"));
     }
 }

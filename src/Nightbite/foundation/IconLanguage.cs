@@ -1,0 +1,54 @@
+using Nightbite.Engine;
+
+namespace Nightbite.Foundation;
+
+/// <summary>
+/// The main menu's language control: shows the flag of the language in use and switches between the two; when the
+/// menu opens it also puts the sound switch's icons and the listener volume as the stored "Volume" says.
+/// </summary>
+public sealed class IconLanguage : Component
+{
+    public Sprite? _imageRU;
+    public Sprite? _imageEN;
+    public UiImage? _spriteRender;
+    /// <summary>True while Russian is shown.</summary>
+    public bool _id;
+    public SceneObject? _replase_on;
+    public SceneObject? _replase_off;
+
+    protected override void OnStart()
+    {
+        _spriteRender ??= GetComponent<UiImage>();
+        if (!Store.HasKey(ProgressKeys.Language)) return;
+        string language = Store.GetString(ProgressKeys.Language);
+        if (language == LanguageSystem.Russian) Show(russian: true);
+        else if (language == LanguageSystem.English) Show(russian: false);
+        bool muted = Store.GetInt(ProgressKeys.Volume) == 1;
+        _replase_on?.SetActive(!muted);
+        _replase_off?.SetActive(muted);
+        EventUIStartScene.SetListenerVolume(Runtime, muted ? 0f : 1f);
+    }
+
+    /// <summary>The language control: the other language, its texts loaded, and the menu's labels rewritten.</summary>
+    public void SetLanguage()
+    {
+        bool russian = !_id;
+        Show(russian);
+        Store.SetString(ProgressKeys.Language, russian ? LanguageSystem.Russian : LanguageSystem.English);
+        if (LanguageSystem.Instance is { } table)
+        {
+            table.LoadFile();
+            table.FillDictionary();
+        }
+        // Labels already showing a text take the new language at once, not only on the next screen.
+        var labels = new List<LanguageUI>();
+        Runtime.FindAllComponents(labels);
+        foreach (var label in labels) label.Refresh();
+    }
+
+    private void Show(bool russian)
+    {
+        _id = russian;
+        if (_spriteRender is not null) _spriteRender.Sprite = russian ? _imageRU : _imageEN;
+    }
+}
