@@ -13,11 +13,14 @@ public static class ChoiceScene
 {
     public const string Name = SceneNames.Choise;
     public const string BossScene = "Lvl25";
-    public const float TileSize = 148f;
-    public const float TileGap = 30f;
-    public static readonly Vector2 GridCentre = new(-250f, 50f);
-    public const float CardSize = 250f;
-    public const float CardX = 640f;
+    // The grid keeps to the sky, clear of the sleeping fruit at the bottom middle of the garden.
+    public const float TileSize = 116f;
+    public const float TileGap = 22f;
+    public static readonly Vector2 GridCentre = new(-400f, -60f);
+    public const float CardSize = 220f;
+    public const float CardX = 620f;
+    /// <summary>The boss tile's plate fills less of its picture: drawn larger, its plate matches the others.</summary>
+    public const float BossTileScale = 1.25f;
 
     public static void Build(GameRuntime rt)
     {
@@ -40,11 +43,11 @@ public static class ChoiceScene
         var tiles = new Button?[AnalyticalChoiceScene.LevelCount];
         for (int i = 0; i < tiles.Length; i++) tiles[i] = LevelTile(rt, canvas, levels, i + 1);
 
-        var survival = Card(rt, canvas, "BSurvival", "ui_mode_survival", -CardSize - 40f);
+        var survival = Card(rt, canvas, "BSurvival", "ui_mode_survival", -CardSize - 20f);
         survival.AddListener(events.BSurvivalPressed);
         var versus = Card(rt, canvas, "BOneVsOne", "ui_mode_versus", 0f);
         versus.AddListener(events.BOneVsOnePressed);
-        var shop = Card(rt, canvas, "BShop", "ui_mode_shop", CardSize + 40f);
+        var shop = Card(rt, canvas, "BShop", "ui_mode_shop", CardSize + 20f);
         shop.AddListener(events.BShopPressed);
 
         var welcome = WelcomePanel(rt, events);
@@ -72,7 +75,8 @@ public static class ChoiceScene
         bool boss = level == AnalyticalChoiceScene.LevelCount;
         var face = UiParts.Image(rt, $"BLvl{level}", canvas, boss ? "ui_level_tile_boss" : "ui_level_tile", Rgba.White);
         face.PreserveAspect = true;
-        face.SceneObject.GetComponent<UiRect>()!.Place(UiRect.Middle, UiRect.Middle, offset, new Vector2(TileSize, TileSize));
+        float size = boss ? TileSize * BossTileScale : TileSize;
+        face.SceneObject.GetComponent<UiRect>()!.Place(UiRect.Middle, UiRect.Middle, offset, new Vector2(size, size));
         var o = face.SceneObject;
         var sound = o.AddComponent<SoundUI>();
         var button = o.AddComponent<Button>();
@@ -80,11 +84,12 @@ public static class ChoiceScene
         var (scene, id) = Target(level);
         button.AddListener(() => levels.SetID(id));
         button.AddListener(() => levels.ButtonPressedStoryLevelChoiceScene(scene));
-        var number = UiParts.Label(rt, $"BLvl{level}Number", o, level.ToString(), 64f, MenuLayout.Paper, MenuLayout.Outline, 5f);
-        number.SceneObject.GetComponent<UiRect>()!.Stretch().Offset = new Vector2(0f, boss ? 10f : -4f);
+        var number = UiParts.Label(rt, $"BLvl{level}Number", o, level.ToString(), 52f, MenuLayout.Paper, MenuLayout.Outline, 4f);
+        number.SceneObject.GetComponent<UiRect>()!.Stretch().Offset = new Vector2(0f, boss ? size * 0.165f : -size * 0.03f);
         var lockIcon = UiParts.Image(rt, $"BLvl{level}Lock", o, "ui_icon_lock", Rgba.White);
         lockIcon.PreserveAspect = true;
-        lockIcon.SceneObject.GetComponent<UiRect>()!.Place(new Vector2(1f, 1f), UiRect.Middle, new Vector2(-22f, -22f), new Vector2(64f, 64f));
+        lockIcon.SceneObject.GetComponent<UiRect>()!.Place(new Vector2(1f, 1f), UiRect.Middle,
+            boss ? new Vector2(-size * 0.22f, -size * 0.1f) : new Vector2(-18f, -18f), new Vector2(54f, 54f));
         lockIcon.SceneObject.SetActive(false);
         var look = o.AddComponent<LockWhenUnusable>();
         look._button = button;
@@ -99,7 +104,7 @@ public static class ChoiceScene
     {
         var face = UiParts.Image(rt, name, canvas, sprite, Rgba.White);
         face.PreserveAspect = true;
-        face.SceneObject.GetComponent<UiRect>()!.Place(UiRect.Middle, UiRect.Middle, new Vector2(CardX, y + 50f), new Vector2(CardSize, CardSize));
+        face.SceneObject.GetComponent<UiRect>()!.Place(UiRect.Middle, UiRect.Middle, new Vector2(CardX, y - 20f), new Vector2(CardSize, CardSize));
         var o = face.SceneObject;
         var sound = o.AddComponent<SoundUI>();
         var button = o.AddComponent<Button>();

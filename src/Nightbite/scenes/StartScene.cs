@@ -12,9 +12,10 @@ namespace Nightbite.Scenes;
 public static class StartScene
 {
     public const string Name = SceneNames.Start;
-    public const float RowY = -150f;
-    public const float RowSize = 150f;
-    public const float RowGap = 190f;
+    /// <summary>The round controls' row, between the start control and the sleeping fruit at the bottom.</summary>
+    public const float RowY = 215f;
+    public const float RowSize = 140f;
+    public const float RowGap = 180f;
 
     public static void Build(GameRuntime rt)
     {
@@ -29,7 +30,7 @@ public static class StartScene
         var title = UiParts.Label(rt, "Title", canvas, "Nightbite", 190f, MenuLayout.Gold, MenuLayout.Outline, 9f);
         title.SceneObject.GetComponent<UiRect>()!.Place(new Vector2(0.5f, 0f), UiRect.Middle, new Vector2(0f, 250f), new Vector2(1400f, 240f));
 
-        var start = MenuLayout.Pill(rt, "BStart", canvas, UiRect.Middle, new Vector2(0f, 90f), new Vector2(560f, 186f), "UIGo", 80f, "ui_icon_play");
+        var start = MenuLayout.Pill(rt, "BStart", canvas, UiRect.Middle, new Vector2(0f, -30f), new Vector2(540f, 180f), "UIGo", 80f, "ui_icon_play");
         start.AddListener(events.BStartPressed);
 
         // The row: information, rating, sound (two controls in one place, one shown), language.
@@ -57,5 +58,5 @@ public static class StartScene
     }
 
     private static Button Round(GameRuntime rt, string name, SceneObject parent, string icon, float x) =>
-        UiParts.RoundControl(rt, name, parent, MenuLayout.Face, icon, new Vector2(0.5f, 1f), new Vector2(x, RowY), RowSize, 0.52f);
+        UiParts.RoundControl(rt, name, parent, MenuLayout.Face, icon, UiRect.Middle, new Vector2(x, RowY), RowSize, 0.52f);
 }
