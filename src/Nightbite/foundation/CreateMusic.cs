@@ -78,11 +78,24 @@ public sealed class CreateMusic : Component
     /// <summary>Holds the music (around the introductory video, in the boss level) or lets it go on.</summary>
     public void PauseMusic(bool pause)
     {
+        bool wasPaused = _pauseMusic;
         _pauseMusic = pause;
         if (_audioSource is null) return;
-        if (pause) _audioSource.Pause();
-        else _audioSource.Resume();
+        if (pause)
+        {
+            if (!wasPaused) _volumeBeforePause = _audioSource.Volume;
+            _audioSource.Pause();
+        }
+        else
+        {
+            // The hold silenced the source frame by frame; the music comes back at the volume it had.
+            if (wasPaused && _volumeBeforePause is { } v) _audioSource.Volume = v;
+            _volumeBeforePause = null;
+            _audioSource.Resume();
+        }
     }
+
+    private float? _volumeBeforePause;
 
     /// <summary>Silences the music.</summary>
     public void DestroyMusic()

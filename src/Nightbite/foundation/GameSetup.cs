@@ -17,6 +17,7 @@ public static class GameSetup
         rt.AddSystem(new AudioSystem(data, log, audioDevice));
         rt.AddSystem(new UiSystem());
         rt.AddSystem(new AdsService(rt, AdsSettings.Load(data, log).With(ads)));
+        rt.AddSystem(new VideoSystem(rt));
         FocusPause.Attach(rt);
         rt.LoadArt();
         SceneCatalog.RegisterAll(rt.Scenes);

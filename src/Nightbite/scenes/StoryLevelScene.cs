@@ -95,8 +95,8 @@ public static class StoryLevelScene
             levelOne._textUI = NightCaption(rt, withTimer: false);
             levelOne._textView = levelOne._textUI.SceneObject;
             levelOne._gradyUI = GuideLayout.StoryLevelGuide(rt).Object;
-            // Level 1 starts when its introduction ends; until the introduction exists, the scene starts it.
-            rt.CreateObject("LevelOneStart").AddComponent<StartWithoutIntro>()._director = levelOne;
+            // Level 1 starts when its introduction video has been played, skipped or declined.
+            VideoLayout.Build(rt, levelOne);
         }
         else NightCaption(rt, withTimer: true);
 

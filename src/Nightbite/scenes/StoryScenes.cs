@@ -8,7 +8,7 @@ public static class StoryScenes
     public static readonly StoryScene[] All =
     {
         new("Lvl1", 1, 1, "backdrop_night", new[] { "banana", "mandarin", "apple" }, 1, e => e.GoLevelTwo("Lvl2_4")),
-        new("Lvl2_4", 2, 4, "backdrop_group_1", new[] { "apple", "banana", "pear" }, 1, e => e.GoLevelTwoForFive("Lvl2_4")),
+        new("Lvl2_4", 2, 4, "backdrop_group_1", new[] { "apple", "banana", "mandarin" }, 1, e => e.GoLevelTwoForFive("Lvl2_4")),
         new("Lvl5", 5, 5, "backdrop_single", new[] { "mandarin", "watermelon", "banana" }, 2, e => e.GoLevelSix("Lvl6_9")),
         new("Lvl6_9", 6, 9, "backdrop_group_2", new[] { "pear", "apple", "mandarin" }, 2, e => e.GoLevelSixForNine("Lvl6_9")),
         new("Lvl10", 10, 10, "backdrop_single", new[] { "watermelon", "banana", "apple" }, 3, e => e.GoLevelEleven("Lvl11_14")),

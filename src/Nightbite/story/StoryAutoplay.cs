@@ -9,8 +9,8 @@ namespace Nightbite.Story;
 /// The game playing a story level by itself, as a quick and careful player would: every few frames it taps the
 /// creature nearest the fruit; it fires a skill that has stored uses when the sky is crowded (freezing, afterlight),
 /// when a Durbo is out (compression) or a Mamaka (poisoned fruit); it accepts every offer (the respawn after a loss,
-/// the bonus after a win) and watches every advertisement to its end; it presses on through the boss's and the
-/// guide's speeches. It only ever does what a player's finger could: taps at creatures and presses on controls that
+/// the bonus after a win) and watches every advertisement to its end; it presses on through the boss's speech; it
+/// skips level 1's introduction video (closes it, or answers "no" to seeing it again), as a returning player does. It only ever does what a player's finger could: taps at creatures and presses on controls that
 /// are on screen.
 /// </summary>
 public sealed class StoryAutoplay : IEngineSystem
@@ -50,7 +50,7 @@ public sealed class StoryAutoplay : IEngineSystem
         if (rt.Find("Director")?.GetComponent<StoryLevelDirector>() is { } d) _director = d;
         if (AdsService.For(rt).IsShowing || PauseGameStoryLevels.PauseParametr) return;
         if (_frame % TapEveryFrames != 0) return;
-        if (AnswerOffers(rt) || PressOn(rt)) return;
+        if (SkipIntroduction(rt) || AnswerOffers(rt) || PressOn(rt)) return;
         if (rt.Time.TimeScale <= 0f) return;
         _creatures.Clear();
         rt.FindAllWithTag("Bats", _creatures);
@@ -77,6 +77,22 @@ public sealed class StoryAutoplay : IEngineSystem
 
     private static Vector2 ScreenOf(GameRuntime rt, SceneObject o) =>
         rt.Camera.WorldToScreen(new Vector2(o.Position.X, o.Position.Y));
+
+    /// <summary>Closes the introduction video, or declines seeing it again.</summary>
+    private static bool SkipIntroduction(GameRuntime rt)
+    {
+        var video = VideoSystem.For(rt);
+        if (video.IsPlaying) return video.Close();
+        if (rt.Find(NoVideoControl) is { ActiveInHierarchy: true } no && no.GetComponent<Button>() is { Interactable: true } button)
+        {
+            button.Click();
+            return true;
+        }
+        return false;
+    }
+
+    /// <summary>The "no" of level 1's question whether to watch the video again (laid out by the scene).</summary>
+    public const string NoVideoControl = "ButtonVideoNo";
 
     /// <summary>Accepts the respawn and bonus offers when they are on screen.</summary>
     private static bool AnswerOffers(GameRuntime rt)

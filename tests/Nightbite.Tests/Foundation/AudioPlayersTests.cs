@@ -103,18 +103,21 @@ public class AudioPlayersTests
     }
 
     [Fact]
-    public void Paused_music_stays_silent_until_it_is_let_go_and_the_next_volume_change()
+    public void Paused_music_is_silent_while_held_and_comes_back_at_the_volume_it_had()
     {
         var w = WithPlayers();
         var music = CreateMusic.Instance!;
+        music.OnChange(0.5f);
         music.PauseMusic(true);
         w.Step(30);
         Assert.False(music.Source!.IsPlaying);
         Assert.Equal(0f, music.Source.Volume);
+        music.PauseMusic(true); // held twice: still the volume from before the first hold
+        w.Step();
         music.PauseMusic(false);
         w.Step();
         Assert.True(music.Source.IsPlaying);
-        Assert.Equal(0f, music.Source.Volume);
+        Assert.Equal(0.5f, music.Source.Volume);
         music.OnChange(1f);
         Assert.Equal(1f, music.Source.Volume);
     }

@@ -13,6 +13,8 @@ public class RealSoundTests
 {
     private const ulong Seed = 21;
     private const int Frames = 600;
+    /// <summary>Level 2's scene: it opens straight into play (level 1 opens with its introduction video).</summary>
+    private const string SoundScene = "Lvl2_4";
 
     /// <summary>
     /// Where a bat will be at some frame of the story scene with this seed: found by playing the same frames
@@ -21,7 +23,7 @@ public class RealSoundTests
     private static (int Frame, float X, float Y) ScriptedKill()
     {
         var w = new TestWorld(Seed, withGame: true);
-        w.Runtime.LoadScene(StoryLevelOneScene.Name);
+        w.Runtime.LoadScene(SoundScene);
         var bats = new List<SceneObject>();
         for (int frame = 1; frame < Frames; frame++)
         {
@@ -70,7 +72,7 @@ public class RealSoundTests
             Thread.Sleep(300); // the recorder is connected before the game makes a sound
             var run = GameProcess.Run(new[]
             {
-                "--scene", StoryLevelOneScene.Name, "--seed", Seed.ToString(CultureInfo.InvariantCulture),
+                "--scene", SoundScene, "--seed", Seed.ToString(CultureInfo.InvariantCulture),
                 "--fixed-step", "--frames", Frames.ToString(CultureInfo.InvariantCulture), "--taps", taps,
                 "--store", Path.Combine(dir, "store.txt"),
             }, TimeSpan.FromSeconds(120), dir);

@@ -38,7 +38,7 @@ public class FirstSceneTests
     {
         var w = Load(3);
         w.Step(2);
-        Assert.Empty(w.Log.Lines.Where(l => !l.StartsWith("Advertising service initialized"))); // nothing missing, nothing wrong
+        Assert.Empty(w.Log.Lines.Where(l => !l.StartsWith("Advertising service initialized") && !l.StartsWith("Video "))); // nothing missing, nothing wrong
         Assert.NotNull(w.Runtime.Find("Backdrop")!.GetComponent<SpriteRenderer>()!.Sprite);
         Assert.Equal(3, w.Runtime.Find("MainFruit")!.GetComponent<MainFruit>()!._fruit.Count);
     }

@@ -70,7 +70,7 @@ public class StorySceneTests
             var d = run.Director;
             // Nothing missing, nothing wrong: only the service's start and level 5's count of its creatures.
             string count = (d.PlannedBats + d.PlannedDurbos).ToString();
-            Assert.Empty(run.World.Log.Lines.Where(l => !l.StartsWith("Advertising service initialized") && !(level == 5 && l == count)));
+            Assert.Empty(run.World.Log.Lines.Where(l => !l.StartsWith("Advertising service initialized") && !l.StartsWith("Video ") && !(level == 5 && l == count)));
             Assert.Equal(level, d.LevelNumber);
             Assert.Equal(level, ViewLevelText._numberLevel);
             Assert.Equal($"Night {level}", run.Rt.Find("NightCaption")!.GetComponent<TextLabel>()!.Text);

@@ -13,6 +13,7 @@ public sealed class WindowSmokeTests
     private const ulong Seed = 7;
     private static readonly float[] FruitX = { -5f, 0f, 5f };
     private const float FruitY = -3.6f;
+    private const string StoryScene = "Lvl2_4";
 
     /// <summary>
     /// An empty scratch folder for one test. It stays after the run so that a failure's screenshots can be looked at;
@@ -34,9 +35,9 @@ public sealed class WindowSmokeTests
         Assert.True(WindowFactAttribute.MissingDisplay() is null, WindowFactAttribute.MissingDisplay());
         string dir = FreshFolder("story-scene");
 
-        // Two runs that differ only in length. The level opens with its night caption for four seconds, then sends
-        // its bats: after 250 frames the caption has gone and no bat is in sight yet, after 720 (twelve seconds)
-        // several have come in. Whatever differs in the sky between the two pictures is what flew in.
+        // Two runs that differ only in length. The level opens with its night caption for three seconds and sends its
+        // first bat after three and a half: after 250 frames the caption has gone, after 720 (twelve seconds) several
+        // bats have come in. Whatever differs in the sky between the two pictures is what flew in.
         var early = Shoot(dir, "early", frames: 250);
         var late = Shoot(dir, "late", frames: 720);
         Assert.Equal((early.Image.Width, early.Image.Height), (late.Image.Width, late.Image.Height));
@@ -77,8 +78,10 @@ public sealed class WindowSmokeTests
     private static Screenshot Shoot(string dir, string name, int frames)
     {
         string shot = Path.Combine(dir, name + ".png");
+        // Level 2 (its scene opens straight into play; level 1 opens with its introduction video).
         var result = GameProcess.Run(new[]
         {
+            "--scene", StoryScene,
             "--frames", frames.ToString(CultureInfo.InvariantCulture),
             "--seed", Seed.ToString(CultureInfo.InvariantCulture),
             "--store", Path.Combine(dir, name, "store.txt"),

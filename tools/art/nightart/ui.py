@@ -152,6 +152,14 @@ def icon_pause():
     return doc
 
 
+def icon_close():
+    doc = Doc(ICON, ICON, "Close icon")
+    c, r = ICON / 2, 30
+    # two rounded strokes crossing in the middle, as thick as the other icons' outlines read
+    _stroke_glyph(doc, f"M{f(c - r)},{f(c - r)} L{f(c + r)},{f(c + r)} M{f(c + r)},{f(c - r)} L{f(c - r)},{f(c + r)}", 16)
+    return doc
+
+
 def icon_shop():
     doc = Doc(ICON, ICON, "Shop icon")
     c = ICON / 2
@@ -178,6 +186,7 @@ def pictures():
         ("ui_button_round_dusk", "ui/ui_button_round_dusk.svg", 1.5, button_round("dusk")),
     ]
     for name, build in (("ui_icon_restart", icon_restart), ("ui_icon_menu", icon_menu), ("ui_icon_next", icon_next),
-                        ("ui_icon_play", icon_play), ("ui_icon_pause", icon_pause), ("ui_icon_shop", icon_shop)):
+                        ("ui_icon_play", icon_play), ("ui_icon_pause", icon_pause), ("ui_icon_shop", icon_shop),
+                        ("ui_icon_close", icon_close)):
         out.append((name, f"ui/{name}.svg", 0.8, build()))
     return out
