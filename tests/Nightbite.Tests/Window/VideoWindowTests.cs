@@ -90,7 +90,7 @@ public sealed class VideoWindowTests
     /// A folder that runs as the built game: its program files copied (the host resolves the program's own folder
     /// from them), every other file linked, and a data folder of links plus the fixture as both videos.
     /// </summary>
-    private static string GameWithFixtureVideos(string folder)
+    internal static string GameWithFixtureVideos(string folder)
     {
         Directory.CreateDirectory(folder);
         string built = AppContext.BaseDirectory;
@@ -110,7 +110,11 @@ public sealed class VideoWindowTests
     }
 
     /// <summary>Runs the first story scene with a fresh store for 60 frames; the screenshot and the game's log.</summary>
-    private static (string Shot, string Log) Run(string game, string dir, string name, string? path)
+    private static (string Shot, string Log) Run(string game, string dir, string name, string? path) =>
+        RunGame(game, dir, name, path, new[] { "--scene", "Lvl1", "--frames", "60", "--seed", "7", "--set", "Language=en_US" });
+
+    /// <summary>Runs the game in <paramref name="game"/> with these arguments, a fresh store and a screenshot at the end.</summary>
+    internal static (string Shot, string Log) RunGame(string game, string dir, string name, string? path, IEnumerable<string> args)
     {
         string shot = Path.Combine(dir, name + ".png");
         string store = Path.Combine(dir, name, "store.txt");
@@ -122,9 +126,9 @@ public sealed class VideoWindowTests
             RedirectStandardInput = true,
             UseShellExecute = false,
         };
-        foreach (string a in new[] { game, "--scene", "Lvl1", "--frames", "60", "--seed", "7", "--set", "Language=en_US",
-                     "--store", store, "--screenshot", shot })
-            info.ArgumentList.Add(a);
+        info.ArgumentList.Add(game);
+        foreach (string a in args) info.ArgumentList.Add(a);
+        foreach (string a in new[] { "--store", store, "--screenshot", shot }) info.ArgumentList.Add(a);
         if (path is not null) info.Environment["PATH"] = path;
 
         using var process = Process.Start(info) ?? throw new InvalidOperationException("the game did not start");
