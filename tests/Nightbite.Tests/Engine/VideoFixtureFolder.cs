@@ -38,8 +38,8 @@ public static class VideoFixtureFolder
     }
 
     /// <summary>
-    /// A data folder at <paramref name="root"/> (made, or emptied) that is the game's own plus <paramref name="videos"/>
-    /// (file name at the folder's root, and its bytes).
+    /// A data folder at <paramref name="root"/> (made, or emptied) that is the game's own without its videos, plus
+    /// <paramref name="videos"/> (file name at the folder's root, and its bytes).
     /// </summary>
     public static DataFolder Make(string root, params (string Name, byte[] Content)[] videos)
     {
@@ -49,7 +49,7 @@ public static class VideoFixtureFolder
         foreach (string dir in Directory.GetDirectories(game))
             Directory.CreateSymbolicLink(Path.Combine(root, Path.GetFileName(dir)), dir);
         foreach (string file in Directory.GetFiles(game))
-            if (!videos.Any(v => v.Name == Path.GetFileName(file)))
+            if (!file.EndsWith(".mp4", StringComparison.OrdinalIgnoreCase))
                 File.CreateSymbolicLink(Path.Combine(root, Path.GetFileName(file)), file);
         foreach (var (name, content) in videos) File.WriteAllBytes(Path.Combine(root, name), content);
         return new DataFolder(root);

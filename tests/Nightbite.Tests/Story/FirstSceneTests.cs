@@ -15,6 +15,9 @@ public class FirstSceneTests
     {
         var w = new TestWorld(seed, withGame: true);
         w.Runtime.LoadScene(StoryLevelOneScene.Name);
+        // The level opens with its introduction video; this player closes it.
+        w.Step();
+        VideoSystem.For(w.Runtime).Close();
         return w;
     }
 

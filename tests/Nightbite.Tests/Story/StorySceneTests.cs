@@ -23,7 +23,10 @@ public class StorySceneTests
             World.Store.SetInt("StagesGame", stagesGame);
             World.Store.SetInt("LevelPlayr", level);
             World.Runtime.LoadScene(scene);
-            World.Step(2);
+            World.Step();
+            // Level 1 opens with its introduction video: this player has seen it and closes it.
+            if (VideoSystem.For(World.Runtime).IsPlaying) VideoSystem.For(World.Runtime).Close();
+            World.Step();
         }
 
         public GameRuntime Rt => World.Runtime;
