@@ -141,14 +141,8 @@ public static class AdsLayout
         language._lineLength = lineLength;
     }
 
-    private static UiImage Image(GameRuntime rt, string name, SceneObject parent, Rgba colour)
-    {
-        var o = rt.CreateObject(name, default, parent);
-        o.AddComponent<UiRect>();
-        var image = o.AddComponent<UiImage>();
-        image.Color = colour;
-        return image;
-    }
+    private static UiImage Image(GameRuntime rt, string name, SceneObject parent, Rgba colour) =>
+        UiParts.Image(rt, name, parent, null, colour);
 
     private static void Picture(GameRuntime rt, string name, SceneObject parent, string sprite, Vector2 offset, float height)
     {

@@ -86,14 +86,7 @@ public static class ChoiceScene
         button.AddListener(() => levels.ButtonPressedStoryLevelChoiceScene(scene));
         var number = UiParts.Label(rt, $"BLvl{level}Number", o, level.ToString(), 52f, MenuLayout.Paper, MenuLayout.Outline, 4f);
         number.SceneObject.GetComponent<UiRect>()!.Stretch().Offset = new Vector2(0f, boss ? size * 0.165f : -size * 0.03f);
-        var lockIcon = UiParts.Image(rt, $"BLvl{level}Lock", o, "ui_icon_lock", Rgba.White);
-        lockIcon.PreserveAspect = true;
-        lockIcon.SceneObject.GetComponent<UiRect>()!.Place(new Vector2(1f, 1f), UiRect.Middle,
-            boss ? new Vector2(-size * 0.22f, -size * 0.1f) : new Vector2(-18f, -18f), new Vector2(54f, 54f));
-        lockIcon.SceneObject.SetActive(false);
-        var look = o.AddComponent<LockWhenUnusable>();
-        look._button = button;
-        look._lock = lockIcon.SceneObject;
+        var look = Lock(rt, o, button, boss ? new Vector2(-size * 0.22f, -size * 0.1f) : new Vector2(-18f, -18f), 54f);
         look._face = face;
         look._openFace = face.Sprite;
         look._lockedFace = boss ? face.Sprite : rt.Sprites.Get("ui_level_tile_locked");
@@ -109,14 +102,21 @@ public static class ChoiceScene
         var sound = o.AddComponent<SoundUI>();
         var button = o.AddComponent<Button>();
         button.AddListener(sound.PlaySound);
-        var lockIcon = UiParts.Image(rt, name + "Lock", o, "ui_icon_lock", Rgba.White);
+        Lock(rt, o, button, new Vector2(-34f, -34f), 84f);
+        return button;
+    }
+
+    /// <summary>A padlock at the control's bottom-right corner, shown while the control cannot be pressed.</summary>
+    private static LockWhenUnusable Lock(GameRuntime rt, SceneObject control, Button button, Vector2 offset, float size)
+    {
+        var lockIcon = UiParts.Image(rt, control.Name + "Lock", control, "ui_icon_lock", Rgba.White);
         lockIcon.PreserveAspect = true;
-        lockIcon.SceneObject.GetComponent<UiRect>()!.Place(new Vector2(1f, 1f), UiRect.Middle, new Vector2(-34f, -34f), new Vector2(84f, 84f));
+        lockIcon.SceneObject.GetComponent<UiRect>()!.Place(new Vector2(1f, 1f), UiRect.Middle, offset, new Vector2(size, size));
         lockIcon.SceneObject.SetActive(false);
-        var look = o.AddComponent<LockWhenUnusable>();
+        var look = control.AddComponent<LockWhenUnusable>();
         look._button = button;
         look._lock = lockIcon.SceneObject;
-        return button;
+        return look;
     }
 
     /// <summary>The welcome for a new player: the guide and the choice to start the story now; it fades in hidden.</summary>

@@ -24,10 +24,7 @@ public static class StoryLevelScene
     }
 
     /// <summary>One level's share of a per-level tuning table, for the levels the scene plays.</summary>
-    private static float[] Slice(float[] table, StoryScene scene) =>
-        Enumerable.Range(scene.FirstLevel - 1, scene.LevelCount).Select(i => table[Math.Min(i, table.Length - 1)]).ToArray();
-
-    private static int[] Slice(int[] table, StoryScene scene) =>
+    private static T[] Slice<T>(T[] table, StoryScene scene) =>
         Enumerable.Range(scene.FirstLevel - 1, scene.LevelCount).Select(i => table[Math.Min(i, table.Length - 1)]).ToArray();
 
     public static void Build(GameRuntime rt, StoryScene scene)

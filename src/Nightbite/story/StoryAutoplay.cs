@@ -47,7 +47,8 @@ public sealed class StoryAutoplay : IEngineSystem
     public void FrameBegin(GameRuntime rt)
     {
         _frame++;
-        if (rt.Find("Director")?.GetComponent<StoryLevelDirector>() is { } d) _director = d;
+        // Looked up again only when a new scene's director may have come (the last one keeps its result).
+        if (_director is not { IsLive: true } && rt.Find("Director")?.GetComponent<StoryLevelDirector>() is { } d) _director = d;
         if (AdsService.For(rt).IsShowing || PauseGameStoryLevels.PauseParametr) return;
         if (_frame % TapEveryFrames != 0) return;
         if (SkipIntroduction(rt) || AnswerOffers(rt) || PressOn(rt)) return;
