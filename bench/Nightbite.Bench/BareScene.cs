@@ -1,6 +1,5 @@
 using System.Numerics;
 using System.Reflection;
-using Nightbite.Engine;
 using Raylib_cs;
 
 namespace Nightbite.Bench;

@@ -1,4 +1,3 @@
-using Nightbite.Engine;
 
 namespace Nightbite.Bench;
 

@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using Nightbite.Engine;
 
 namespace Nightbite.Bench;
 

@@ -1,6 +1,5 @@
 using System.Diagnostics;
 using System.Numerics;
-using Nightbite.Engine;
 
 namespace Nightbite.Bench;
 

@@ -1,5 +1,4 @@
 using System.Globalization;
-using Nightbite.Engine;
 
 namespace Nightbite.Bench;
 

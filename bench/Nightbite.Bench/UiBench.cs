@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using Nightbite.Engine;
 using Raylib_cs;
 
 namespace Nightbite.Bench;

@@ -1,6 +1,5 @@
 using System.Globalization;
 using System.Numerics;
-using Nightbite.Engine;
 using Nightbite.Scenes;
 
 namespace Nightbite.Bench;

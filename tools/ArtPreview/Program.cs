@@ -1,5 +1,4 @@
 using System.Globalization;
-using Nightbite.Engine;
 using SkiaSharp;
 
 namespace Nightbite.Tools.ArtPreview;

@@ -1,4 +1,3 @@
-using Nightbite.Engine;
 using SkiaSharp;
 
 namespace Nightbite.Tools.ArtPreview;

@@ -3,7 +3,6 @@ using System.Globalization;
 using System.Runtime.InteropServices;
 using System.Text.Json;
 using System.Text.RegularExpressions;
-using Nightbite.Engine;
 using SkiaSharp;
 
 namespace Nightbite.Tools.IntroVideo;

@@ -1,5 +1,4 @@
 using System.Text.Json;
-using Nightbite.Engine;
 
 namespace Nightbite.Foundation;
 

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Nightbite.Boss;
-using Nightbite.Engine;
 
 namespace Nightbite.Scenes;
 

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Nightbite.Engine;
 using Nightbite.Foundation;
 using Nightbite.Story;
 

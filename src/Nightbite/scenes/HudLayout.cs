@@ -1,5 +1,4 @@
 using System.Numerics;
-using Nightbite.Engine;
 
 namespace Nightbite.Scenes;
 

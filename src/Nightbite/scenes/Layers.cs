@@ -11,7 +11,7 @@ public static class Layers
     /// <summary>Skill effect objects only (the freezing burst, the afterlight): bats read their tags.</summary>
     public const int Effects = 10;
 
-    public static void Configure(Nightbite.Engine.Physics2D physics)
+    public static void Configure(Physics2D physics)
     {
         // The Durbo and the Mamaka take any contact that is not a skill effect for poison, so bats touch nothing but
         // the two layers whose every collider means something to them: skill effects and poisoned fruit. A candy

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Nightbite.Economy;
-using Nightbite.Engine;
 using Nightbite.Foundation;
 
 namespace Nightbite.Scenes;

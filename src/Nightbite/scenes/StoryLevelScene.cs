@@ -1,7 +1,6 @@
 using System.Numerics;
 using Nightbite.Boss;
 using Nightbite.Economy;
-using Nightbite.Engine;
 using Nightbite.Foundation;
 using Nightbite.Story;
 

@@ -1,5 +1,4 @@
 using Nightbite.Boss;
-using Nightbite.Engine;
 using Nightbite.Foundation;
 
 namespace Nightbite.Story;

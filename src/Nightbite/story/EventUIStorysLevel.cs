@@ -1,5 +1,4 @@
 using Nightbite.Economy;
-using Nightbite.Engine;
 using Nightbite.Foundation;
 
 namespace Nightbite.Story;

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Nightbite.Engine;
 using Nightbite.Foundation;
 
 namespace Nightbite.Story;

@@ -1,5 +1,4 @@
 using Nightbite.Economy;
-using Nightbite.Engine;
 
 namespace Nightbite.Story;
 

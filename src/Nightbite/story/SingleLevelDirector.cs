@@ -1,5 +1,4 @@
 using Nightbite.Boss;
-using Nightbite.Engine;
 
 namespace Nightbite.Story;
 

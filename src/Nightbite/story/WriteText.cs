@@ -1,4 +1,3 @@
-using Nightbite.Engine;
 using Nightbite.Foundation;
 
 namespace Nightbite.Story;

@@ -1,5 +1,4 @@
 using Nightbite.Economy;
-using Nightbite.Engine;
 using Nightbite.Scenes;
 using Nightbite.Story;
 using Nightbite.Tests.Support;
@@ -9,7 +8,7 @@ namespace Nightbite.Tests.Economy;
 
 public class ButtonSkillsTests
 {
-    private static TestWorld StoryScene(Action<Nightbite.Engine.SettingsStore> setup)
+    private static TestWorld StoryScene(Action<SettingsStore> setup)
     {
         var w = new TestWorld(seed: 3, withGame: true);
         setup(w.Store);

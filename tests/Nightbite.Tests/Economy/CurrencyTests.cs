@@ -1,5 +1,4 @@
 using Nightbite.Economy;
-using Nightbite.Engine;
 using Nightbite.Foundation;
 using Nightbite.Tests.Support;
 using Xunit;

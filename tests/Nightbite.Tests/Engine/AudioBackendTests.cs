@@ -1,5 +1,4 @@
 using System.Globalization;
-using Nightbite.Engine;
 using Nightbite.Tests.Support;
 using Xunit;
 

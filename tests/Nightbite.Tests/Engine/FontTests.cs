@@ -1,6 +1,5 @@
 using System.Buffers.Binary;
 using System.Text;
-using Nightbite.Engine;
 using Xunit;
 
 namespace Nightbite.Tests.Engine;

@@ -1,4 +1,3 @@
-using Nightbite.Engine;
 using Xunit;
 
 namespace Nightbite.Tests.Engine;

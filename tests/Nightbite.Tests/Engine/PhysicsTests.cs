@@ -1,6 +1,5 @@
 using System.Numerics;
 using CsCheck;
-using Nightbite.Engine;
 using Nightbite.Tests.Support;
 using Xunit;
 

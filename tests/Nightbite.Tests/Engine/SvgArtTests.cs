@@ -1,5 +1,4 @@
 using System.Text;
-using Nightbite.Engine;
 using Xunit;
 
 namespace Nightbite.Tests.Engine;

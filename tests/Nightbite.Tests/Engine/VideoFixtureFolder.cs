@@ -1,5 +1,4 @@
 using System.Buffers.Binary;
-using Nightbite.Engine;
 
 namespace Nightbite.Tests.Engine;
 

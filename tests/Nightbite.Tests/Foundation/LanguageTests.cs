@@ -1,7 +1,6 @@
 using System.Globalization;
 using System.Reflection;
 using System.Text.Json;
-using Nightbite.Engine;
 using Nightbite.Foundation;
 using Nightbite.Scenes;
 using Nightbite.Story;

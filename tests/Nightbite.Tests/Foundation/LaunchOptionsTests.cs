@@ -64,7 +64,7 @@ public class LaunchOptionsTests
     [InlineData("1.5", 0, "1.5")]
     public void A_set_value_is_stored_as_an_integer_when_it_is_one(string value, int asInt, string asString)
     {
-        var store = Nightbite.Engine.SettingsStore.InMemory(Nightbite.Engine.Log.Silent());
+        var store = SettingsStore.InMemory(Log.Silent());
         GameSetup.ApplySet(store, "K", value);
         Assert.Equal(asInt, store.GetInt("K"));
         Assert.Equal(asString, store.GetString("K"));

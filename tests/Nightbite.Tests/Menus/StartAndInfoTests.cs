@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using Nightbite.Engine;
 using Nightbite.Foundation;
 using Nightbite.Scenes;
 using Nightbite.Tests.Support;

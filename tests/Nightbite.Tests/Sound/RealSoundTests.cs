@@ -1,7 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
 using Nightbite.Economy;
-using Nightbite.Engine;
 using Nightbite.Scenes;
 using Nightbite.Tests.Support;
 using Nightbite.Tests.Window;

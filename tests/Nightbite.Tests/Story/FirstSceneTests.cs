@@ -1,7 +1,6 @@
 using System.Numerics;
 using System.Text;
 using Nightbite.Economy;
-using Nightbite.Engine;
 using Nightbite.Scenes;
 using Nightbite.Story;
 using Nightbite.Tests.Support;

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Nightbite.Economy;
-using Nightbite.Engine;
 using Nightbite.Foundation;
 using Nightbite.Story;
 using Nightbite.Tests.Support;

@@ -1,5 +1,4 @@
 using Nightbite.Economy;
-using Nightbite.Engine;
 using Nightbite.Scenes;
 using Nightbite.Story;
 using Nightbite.Tests.Support;

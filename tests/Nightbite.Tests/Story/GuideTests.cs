@@ -1,5 +1,4 @@
 using System.Text.Json;
-using Nightbite.Engine;
 using Nightbite.Foundation;
 using Nightbite.Scenes;
 using Nightbite.Story;

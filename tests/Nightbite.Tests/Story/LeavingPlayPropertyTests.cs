@@ -1,5 +1,4 @@
 using CsCheck;
-using Nightbite.Engine;
 using Nightbite.Foundation;
 using Nightbite.Scenes;
 using Nightbite.Story;

@@ -1,6 +1,5 @@
 using Nightbite.Boss;
 using Nightbite.Economy;
-using Nightbite.Engine;
 using Nightbite.Story;
 using Nightbite.Tests.Support;
 using Xunit;

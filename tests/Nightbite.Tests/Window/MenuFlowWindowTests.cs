@@ -20,7 +20,7 @@ public sealed class MenuFlowWindowTests
     public void From_the_main_menu_through_the_welcome_into_level_one_s_video()
     {
         Assert.True(WindowFactAttribute.MissingDisplay() is null, WindowFactAttribute.MissingDisplay());
-        Assert.True(Nightbite.Engine.VideoFfmpeg.Find() is not null, "ffmpeg is not on PATH (apt-get install ffmpeg)");
+        Assert.True(VideoFfmpeg.Find() is not null, "ffmpeg is not on PATH (apt-get install ffmpeg)");
         string dir = VideoFixtureFolder.Scratch("menu-flow");
         string game = VideoWindowTests.GameWithFixtureVideos(Path.Combine(dir, "game"));
         string taps = Path.Combine(dir, "taps.txt");

@@ -19,7 +19,7 @@ public sealed class VideoWindowTests
     public void The_first_story_scene_opens_on_the_video_letterboxed_over_black_and_without_ffmpeg_on_the_level()
     {
         Assert.True(WindowFactAttribute.MissingDisplay() is null, WindowFactAttribute.MissingDisplay());
-        Assert.True(Nightbite.Engine.VideoFfmpeg.Find() is not null, "the window plays videos with ffmpeg, which is not on PATH (apt-get install ffmpeg)");
+        Assert.True(VideoFfmpeg.Find() is not null, "the window plays videos with ffmpeg, which is not on PATH (apt-get install ffmpeg)");
         string dir = VideoFixtureFolder.Scratch("window-video");
         string app = GameWithFixtureVideos(Path.Combine(dir, "game"));
 

@@ -1,4 +1,0 @@
-namespace Nightbite.Engine;
-
-/// <summary>A named method of the object's components called when a clip reaches <see cref="Time"/> (null: its end).</summary>
-public readonly record struct AnimationEvent(float? Time, string Method);

@@ -1,0 +1,253 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace Nightbite.Engine.Drawing;
+
+/// <summary>
+/// Draws the scene's sprites in the window. Every sprite is rasterised from its SVG once for the current size of the
+/// view and packed into atlas pages, so a frame is a handful of texture switches; a resize that changes the scale
+/// noticeably rasterises again. Pixels are kept premultiplied so that filtered edges stay clean.
+/// </summary>
+internal sealed class RaylibRenderer : IDisposable
+{
+    private const int PageSize = 2048;
+    private readonly GameRuntime _rt;
+    private readonly List<Texture2D> _pages = new();
+    private AtlasPacker.Placement[] _placements = Array.Empty<AtlasPacker.Placement>();
+    private bool[] _placed = Array.Empty<bool>();
+    private float _builtPixelsPerUnit;
+    private int _builtSpriteCount;
+    private Component[] _sorted = new Component[512];
+    private Texture2D _dot;
+    private bool _hasDot;
+
+    public RaylibRenderer(GameRuntime rt) => _rt = rt;
+
+    public int DrawnLastFrame { get; private set; }
+
+    /// <summary>Rasterises again when the scale moved by more than a few percent or new sprites appeared.</summary>
+    public void PrepareAtlas()
+    {
+        float ppu = _rt.Camera.PixelsPerUnit;
+        bool scaleChanged = _builtPixelsPerUnit <= 0 || MathF.Abs(ppu / _builtPixelsPerUnit - 1f) > 0.08f;
+        if (!scaleChanged && _builtSpriteCount == _rt.Sprites.All.Count) return;
+        BuildAtlas(ppu);
+    }
+
+    private void BuildAtlas(float ppu)
+    {
+        foreach (var t in _pages) Raylib.UnloadTexture(t);
+        _pages.Clear();
+        var sprites = _rt.Sprites.All;
+        var sizes = new (int, int)[sprites.Count];
+        var svgs = new string?[sprites.Count];
+        for (int i = 0; i < sprites.Count; i++)
+        {
+            var s = sprites[i];
+            svgs[i] = s.File.Length == 0 ? null : _rt.Data.TryReadText(s.File);
+            sizes[i] = svgs[i] is null ? (1, 1) : (Math.Max(1, (int)MathF.Ceiling(s.Width * ppu)), Math.Max(1, (int)MathF.Ceiling(s.Height * ppu)));
+        }
+        var (placements, pages) = AtlasPacker.Pack(sizes, PageSize);
+        var pixels = pages.Select(p => new byte[p.Width * p.Height * 4]).ToArray();
+        _placed = new bool[sprites.Count];
+        for (int i = 0; i < sprites.Count; i++)
+        {
+            if (svgs[i] is null) continue;
+            byte[] rgba;
+            try { rgba = SvgRasterizer.Rasterize(svgs[i]!, sizes[i].Item1, sizes[i].Item2); }
+            catch (Exception e) when (e is FormatException or System.Xml.XmlException or InvalidOperationException)
+            {
+                _rt.Log.Line($"Sprite {sprites[i].Name} could not be drawn: {e.Message}");
+                continue;
+            }
+            var pl = placements[i];
+            var page = pixels[pl.Page];
+            int pageWidth = pages[pl.Page].Width;
+            for (int row = 0; row < pl.Height; row++)
+            {
+                int src = row * pl.Width * 4;
+                int dst = ((pl.Y + row) * pageWidth + pl.X) * 4;
+                for (int k = 0; k < pl.Width * 4; k += 4)
+                {
+                    int a = rgba[src + k + 3];
+                    page[dst + k] = (byte)((rgba[src + k] * a + 127) / 255);
+                    page[dst + k + 1] = (byte)((rgba[src + k + 1] * a + 127) / 255);
+                    page[dst + k + 2] = (byte)((rgba[src + k + 2] * a + 127) / 255);
+                    page[dst + k + 3] = (byte)a;
+                }
+            }
+            _placed[i] = true;
+        }
+        for (int p = 0; p < pages.Count; p++) _pages.Add(Upload(pixels[p], pages[p].Width, pages[p].Height));
+        _placements = placements;
+        _builtPixelsPerUnit = ppu;
+        _builtSpriteCount = sprites.Count;
+    }
+
+    private static unsafe Texture2D Upload(byte[] pixels, int width, int height)
+    {
+        fixed (byte* data = pixels)
+        {
+            var image = new Image { Data = data, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            var texture = Raylib.LoadTextureFromImage(image);
+            Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
+            return texture;
+        }
+    }
+
+    /// <summary>Draws every visible sprite and particle effect, far to near, inside the letterboxed view.</summary>
+    public void Draw()
+    {
+        var cam = _rt.Camera;
+        var (vx, vy, vw, vh) = cam.Viewport;
+        int n = CollectSorted();
+        Raylib.BeginScissorMode((int)vx, (int)vy, (int)MathF.Ceiling(vw), (int)MathF.Ceiling(vh));
+        Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
+        int drawn = 0;
+        for (int i = 0; i < n; i++)
+        {
+            if (_sorted[i] is SpriteRenderer r) drawn += DrawSprite(r, cam);
+            else drawn += DrawParticles((ParticleEffect)_sorted[i], cam);
+        }
+        Raylib.EndBlendMode();
+        Raylib.EndScissorMode();
+        DrawnLastFrame = drawn;
+    }
+
+    private int DrawSprite(SpriteRenderer r, WorldCamera cam)
+    {
+        var sprite = r.Sprite!;
+        int index = sprite.Index;
+        if (index >= _placed.Length || !_placed[index]) return 0;
+        var pl = _placements[index];
+        float ppu = cam.PixelsPerUnit;
+        var o = r.SceneObject;
+        var pos = o.Position;
+        var scale = o.WorldScale * r.PoseScale;
+        bool flip = r.FlipX ^ (scale.X < 0);
+        // The pose offset follows the sprite's facing, so a mirrored bat bobs and tumbles the same way.
+        var offset = r.PoseOffset;
+        if (flip) offset.X = -offset.X;
+        var screen = cam.WorldToScreen(new Vector2(pos.X + offset.X, pos.Y + offset.Y));
+        float w = sprite.Width * MathF.Abs(scale.X) * ppu;
+        float h = sprite.Height * MathF.Abs(scale.Y) * ppu;
+        if (w <= 0 || h <= 0) return 0;
+        var c = r.DrawColor;
+        if (c.A == 0) return 0;
+        var src = new Rectangle(pl.X, pl.Y, flip ? -pl.Width : pl.Width, pl.Height);
+        var dst = new Rectangle(screen.X, screen.Y, w, h);
+        float turn = o.Rotation + (flip ? -r.PoseRotation : r.PoseRotation);
+        Raylib.DrawTexturePro(_pages[pl.Page], src, dst, new Vector2(w * 0.5f, h * 0.5f), -turn, Premultiplied(c));
+        return 1;
+    }
+
+    private int DrawParticles(ParticleEffect e, WorldCamera cam)
+    {
+        float ppu = cam.PixelsPerUnit;
+        Texture2D texture;
+        Rectangle src;
+        float aspect = 1f;
+        if (e.Sprite is { } sprite && sprite.Index < _placed.Length && _placed[sprite.Index])
+        {
+            var pl = _placements[sprite.Index];
+            texture = _pages[pl.Page];
+            src = new Rectangle(pl.X, pl.Y, pl.Width, pl.Height);
+            aspect = sprite.Height / sprite.Width;
+        }
+        else
+        {
+            EnsureDot();
+            texture = _dot;
+            src = new Rectangle(0, 0, _dot.Width, _dot.Height);
+        }
+        var alive = e.Alive;
+        for (int i = 0; i < alive.Length; i++)
+        {
+            var (c, size) = e.Look(alive[i]);
+            if (c.A == 0 || size <= 0f) continue;
+            var screen = cam.WorldToScreen(alive[i].Position);
+            float w = size * ppu, h = size * aspect * ppu;
+            Raylib.DrawTexturePro(texture, src, new Rectangle(screen.X, screen.Y, w, h), new Vector2(w * 0.5f, h * 0.5f),
+                -alive[i].Rotation, Premultiplied(c));
+        }
+        return alive.Length;
+    }
+
+    private static Color Premultiplied(Rgba c)
+        => new((byte)(c.R * c.A / 255), (byte)(c.G * c.A / 255), (byte)(c.B * c.A / 255), c.A);
+
+    /// <summary>A soft round dot (premultiplied white) for sprite-less particles.</summary>
+    private void EnsureDot()
+    {
+        if (_hasDot) return;
+        const int size = 64;
+        var px = new byte[size * size * 4];
+        for (int y = 0; y < size; y++)
+        for (int x = 0; x < size; x++)
+        {
+            float dx = (x + 0.5f) / size * 2f - 1f, dy = (y + 0.5f) / size * 2f - 1f;
+            float d = MathF.Sqrt(dx * dx + dy * dy);
+            float a = Math.Clamp(1f - d, 0f, 1f);
+            a = a * a * (3f - 2f * a);
+            byte v = (byte)(a * 255f);
+            int k = (y * size + x) * 4;
+            px[k] = px[k + 1] = px[k + 2] = px[k + 3] = v;
+        }
+        _dot = Upload(px, size, size);
+        _hasDot = true;
+    }
+
+    /// <summary>Visible drawables sorted far to near; insertion sort, since the order barely changes between frames.</summary>
+    private int CollectSorted()
+    {
+        var sprites = _rt.Renderers;
+        var effects = _rt.ParticleEffects;
+        int total = sprites.Count + effects.Count;
+        if (_sorted.Length < total) Array.Resize(ref _sorted, Math.Max(total, _sorted.Length * 2));
+        int n = 0;
+        for (int i = 0; i < sprites.Count; i++)
+        {
+            var r = sprites[i];
+            if (r.Removed || !r.Visible || r.Sprite is null || !r.IsLive) continue;
+            _sorted[n++] = r;
+        }
+        for (int i = 0; i < effects.Count; i++)
+        {
+            var e = effects[i];
+            if (e.Removed || e.AliveCount == 0 || !e.IsLive) continue;
+            _sorted[n++] = e;
+        }
+        for (int i = 1; i < n; i++)
+        {
+            var c = _sorted[i];
+            int j = i - 1;
+            while (j >= 0 && DrawsAfter(_sorted[j], c))
+            {
+                _sorted[j + 1] = _sorted[j];
+                j--;
+            }
+            _sorted[j + 1] = c;
+        }
+        return n;
+    }
+
+    private static bool DrawsAfter(Component a, Component b)
+    {
+        float za = a.SceneObject.Position.Z, zb = b.SceneObject.Position.Z;
+        if (za != zb) return za < zb;
+        int oa = a is SpriteRenderer ra ? ra.Order : ((ParticleEffect)a).Order;
+        int ob = b is SpriteRenderer rb ? rb.Order : ((ParticleEffect)b).Order;
+        if (oa != ob) return oa > ob;
+        long sa = a is SpriteRenderer r1 ? r1.Serial : ((ParticleEffect)a).Serial;
+        long sb = b is SpriteRenderer r2 ? r2.Serial : ((ParticleEffect)b).Serial;
+        return sa > sb;
+    }
+
+    public void Dispose()
+    {
+        foreach (var t in _pages) Raylib.UnloadTexture(t);
+        _pages.Clear();
+        if (_hasDot) Raylib.UnloadTexture(_dot);
+        _hasDot = false;
+    }
+}

@@ -1,0 +1,144 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace Nightbite.Engine.Hosts;
+
+/// <summary>
+/// Runs the game in a resizable desktop window. The mouse is touch 0 (a press begins a touch). Escape does not quit;
+/// closing the window ends the run (the settings store is durable at every write, so nothing is lost).
+/// </summary>
+public static class WindowHost
+{
+    /// <summary>Whether a display server is there to open a window on.</summary>
+    public static bool DisplayAvailable()
+        => !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
+           || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
+
+    /// <summary>Runs until the window closes or the frame count is reached; false when no window could be opened.</summary>
+    public static bool Run(GameRuntime rt, WindowOptions options, Action<long>? beforeFrame = null)
+    {
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        var flags = ConfigFlags.ResizableWindow;
+        if (options.VSync) flags |= ConfigFlags.VSyncHint;
+        Raylib.SetConfigFlags(flags);
+        Raylib.InitWindow(options.Width, options.Height, options.Title);
+        if (!Raylib.IsWindowReady())
+        {
+            rt.Log.Line("The window could not be opened.");
+            return false;
+        }
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetWindowMinSize(320, 180);
+        if (options.VSync) Raylib.SetTargetFPS(60);
+
+        using var renderer = new RaylibRenderer(rt);
+        for (int i = 0; i < rt.Systems.Count; i++) rt.Systems[i].WindowOpened(rt);
+        long frame = 0;
+        bool first = true;
+        var orientation = ScreenOrientation.Landscape;
+        bool focusedOnce = false;
+        try
+        {
+            while (!Raylib.WindowShouldClose())
+            {
+                if (options.Frames is { } limit && frame >= limit) break;
+                frame++;
+                rt.Camera.SetScreenSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+                FeedMouse(rt.Input, rt.Camera);
+                FeedKeys(rt.Keys);
+                // Focus counts once the window has had it: a window that never got it (a display without a window
+                // manager) is not "away".
+                bool focused = Raylib.IsWindowFocused();
+                focusedOnce |= focused;
+                rt.HasFocus = focused || !focusedOnce;
+                // F11 is the desktop's full-screen switch; the game never sees it.
+                if (rt.Keys.Take(GameKey.F11)) ToggleFullScreen();
+                ApplyOrientation(rt, ref orientation);
+                beforeFrame?.Invoke(frame);
+                // The first frame's time is the start-up time, not play time.
+                rt.Step(options.FixedFrameSeconds ?? (first ? 1f / 60f : Raylib.GetFrameTime()));
+                first = false;
+
+                renderer.PrepareAtlas();
+                Raylib.BeginDrawing();
+                var lb = options.Letterbox;
+                Raylib.ClearBackground(new Color(lb.R, lb.G, lb.B, lb.A));
+                renderer.Draw();
+                for (int i = 0; i < rt.Systems.Count; i++) rt.Systems[i].Draw(rt);
+                bool last = options.Frames is { } l && frame >= l;
+                if (last && options.ScreenshotPath is { } path) SaveScreenshot(path, rt.Log);
+                Raylib.EndDrawing();
+            }
+        }
+        finally
+        {
+            for (int i = 0; i < rt.Systems.Count; i++) rt.Systems[i].WindowClosing(rt);
+            renderer.Dispose();
+            Raylib.CloseWindow();
+        }
+        return true;
+    }
+
+    private static void ToggleFullScreen()
+    {
+        // Borderless full screen keeps the desktop's resolution, so switching back and forth is instant.
+        Raylib.ToggleBorderlessWindowed();
+    }
+
+    /// <summary>A change of orientation gives the window the other proportions (the long side stays as it was).</summary>
+    private static void ApplyOrientation(GameRuntime rt, ref ScreenOrientation applied)
+    {
+        if (rt.Orientation == applied) return;
+        applied = rt.Orientation;
+        if (Raylib.IsWindowFullscreen() || Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode)) return;
+        int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
+        int longSide = Math.Max(w, h), shortSide = (int)MathF.Round(longSide * 9f / 16f);
+        int monitorHeight = Raylib.GetMonitorHeight(Raylib.GetCurrentMonitor());
+        if (applied == ScreenOrientation.Portrait)
+        {
+            // Standing up, the window must still fit the screen's height.
+            if (monitorHeight > 0 && longSide > monitorHeight * 0.9f)
+            {
+                longSide = (int)(monitorHeight * 0.9f);
+                shortSide = (int)MathF.Round(longSide * 9f / 16f);
+            }
+            Raylib.SetWindowSize(shortSide, longSide);
+        }
+        else Raylib.SetWindowSize(longSide, shortSide);
+    }
+
+    private static readonly (KeyboardKey Key, GameKey Game)[] KeyMap =
+    {
+        (KeyboardKey.Escape, GameKey.Escape), (KeyboardKey.F11, GameKey.F11), (KeyboardKey.Space, GameKey.Space),
+        (KeyboardKey.Left, GameKey.Left), (KeyboardKey.Right, GameKey.Right),
+    };
+
+    private static void FeedKeys(KeyInput keys)
+    {
+        foreach (var (key, game) in KeyMap)
+            if (Raylib.IsKeyPressed(key)) keys.Press(game);
+    }
+
+    private static void FeedMouse(TouchInput input, WorldCamera camera)
+    {
+        Vector2 pos = Raylib.GetMousePosition();
+        if (Raylib.IsMouseButtonPressed(MouseButton.Left)) input.Press(0, pos);
+        else if (Raylib.IsMouseButtonDown(MouseButton.Left)) input.Move(0, pos);
+        if (Raylib.IsMouseButtonReleased(MouseButton.Left)) input.Release(0);
+    }
+
+    private static void SaveScreenshot(string path, Log log)
+    {
+        var image = Raylib.LoadImageFromScreen();
+        try
+        {
+            string? dir = Path.GetDirectoryName(Path.GetFullPath(path));
+            if (dir is not null) Directory.CreateDirectory(dir);
+            if (!Raylib.ExportImage(image, path)) log.Line($"Screenshot {path} could not be written.");
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+    }
+}

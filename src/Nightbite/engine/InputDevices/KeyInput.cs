@@ -1,0 +1,47 @@
+namespace Nightbite.Engine.InputDevices;
+
+/// <summary>
+/// Key presses, like touches: a press made between two frames is seen for exactly one frame, the next one. The window
+/// feeds the keyboard; tests press keys themselves.
+/// </summary>
+public sealed class KeyInput
+{
+    private static readonly int KeyCount = Enum.GetValues<GameKey>().Length;
+    private readonly bool[] _pending = new bool[KeyCount];
+    private readonly bool[] _pressed = new bool[KeyCount];
+    private readonly bool[] _taken = new bool[KeyCount];
+
+    /// <summary>A press of <paramref name="key"/>, seen in the next frame.</summary>
+    public void Press(GameKey key) => _pending[(int)key] = true;
+
+    /// <summary>True in the frame after the key was pressed, until something takes the press.</summary>
+    public bool WasPressed(GameKey key) => _pressed[(int)key] && !_taken[(int)key];
+
+    /// <summary>
+    /// Takes this frame's press of <paramref name="key"/>, so that whatever looks later in the frame does not act on it
+    /// too (an open advertisement or video answers Escape before the screen behind it). True when there was one.
+    /// </summary>
+    public bool Take(GameKey key)
+    {
+        if (!WasPressed(key)) return false;
+        _taken[(int)key] = true;
+        return true;
+    }
+
+    internal void BeginFrame()
+    {
+        for (int i = 0; i < KeyCount; i++)
+        {
+            _pressed[i] = _pending[i];
+            _pending[i] = false;
+            _taken[i] = false;
+        }
+    }
+
+    internal void Clear()
+    {
+        Array.Clear(_pending);
+        Array.Clear(_pressed);
+        Array.Clear(_taken);
+    }
+}

@@ -1,0 +1,104 @@
+using System.Numerics;
+
+namespace Nightbite.Engine.InputDevices;
+
+/// <summary>
+/// Multi-touch input. Hosts (the window's mouse, a test, a tap script) press, move and release fingers between
+/// frames; at the input phase of each frame the fingers become this frame's touches with their phases:
+/// a press gives Began, a held finger Moved or Stationary, a release Ended (reported once, then gone).
+/// </summary>
+public sealed class TouchInput
+{
+    private struct Finger
+    {
+        public int Id;
+        public Vector2 Position;
+        public Vector2 LastPosition;
+        public bool Pressed;     // pressed since the last input phase
+        public bool Released;    // released since the last input phase
+        public bool ReleaseAfterBegin; // a tap: begin this frame, end the next
+        public bool Reported;    // has been reported at least once
+    }
+
+    private readonly List<Finger> _fingers = new(10);
+    private readonly List<Touch> _touches = new(10);
+
+    public int TouchCount => _touches.Count;
+    public Touch GetTouch(int index) => _touches[index];
+
+    /// <summary>A finger touches the screen at a screen position.</summary>
+    public void Press(int fingerId, Vector2 screen)
+    {
+        int i = IndexOf(fingerId);
+        if (i >= 0 && !_fingers[i].Released) return;
+        if (i >= 0) _fingers.RemoveAt(i);
+        _fingers.Add(new Finger { Id = fingerId, Position = screen, LastPosition = screen, Pressed = true });
+    }
+
+    public void Move(int fingerId, Vector2 screen)
+    {
+        int i = IndexOf(fingerId);
+        if (i < 0) return;
+        var f = _fingers[i];
+        f.Position = screen;
+        _fingers[i] = f;
+    }
+
+    public void Release(int fingerId)
+    {
+        int i = IndexOf(fingerId);
+        if (i < 0) return;
+        var f = _fingers[i];
+        if (f.Pressed && !f.Reported) f.ReleaseAfterBegin = true; // still let it begin
+        else f.Released = true;
+        _fingers[i] = f;
+    }
+
+    /// <summary>A whole tap: the touch begins in the next frame and ends in the one after.</summary>
+    public void Tap(Vector2 screen)
+    {
+        int id = 100;
+        while (IndexOf(id) >= 0) id++;
+        _fingers.Add(new Finger { Id = id, Position = screen, LastPosition = screen, Pressed = true, ReleaseAfterBegin = true });
+    }
+
+    public bool IsHeld(int fingerId) => IndexOf(fingerId) >= 0;
+
+    /// <summary>The input phase: turns finger states into this frame's touches.</summary>
+    internal void BeginFrame()
+    {
+        _touches.Clear();
+        for (int i = 0; i < _fingers.Count; i++)
+        {
+            var f = _fingers[i];
+            TouchPhase phase;
+            if (f.Pressed) phase = TouchPhase.Began;
+            else if (f.Released) phase = TouchPhase.Ended;
+            else phase = f.Position == f.LastPosition ? TouchPhase.Stationary : TouchPhase.Moved;
+            _touches.Add(new Touch(f.Id, f.Position, phase));
+            f.LastPosition = f.Position;
+            f.Reported = true;
+            if (phase == TouchPhase.Ended)
+            {
+                _fingers.RemoveAt(i);
+                i--;
+                continue;
+            }
+            f.Pressed = false;
+            if (f.ReleaseAfterBegin) { f.ReleaseAfterBegin = false; f.Released = true; }
+            _fingers[i] = f;
+        }
+    }
+
+    internal void Clear()
+    {
+        _fingers.Clear();
+        _touches.Clear();
+    }
+
+    private int IndexOf(int id)
+    {
+        for (int i = 0; i < _fingers.Count; i++) if (_fingers[i].Id == id) return i;
+        return -1;
+    }
+}

@@ -1,0 +1,9 @@
+namespace Nightbite.Engine.InputDevices;
+
+public enum TouchPhase
+{
+    Began,
+    Moved,
+    Stationary,
+    Ended,
+}

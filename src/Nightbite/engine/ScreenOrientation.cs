@@ -1,8 +1,0 @@
-namespace Nightbite.Engine;
-
-/// <summary>Which way up the screen is meant to be; on the desktop it sets the window's proportions.</summary>
-public enum ScreenOrientation
-{
-    Landscape,
-    Portrait,
-}

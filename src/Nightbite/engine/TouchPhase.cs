@@ -1,9 +1,0 @@
-namespace Nightbite.Engine;
-
-public enum TouchPhase
-{
-    Began,
-    Moved,
-    Stationary,
-    Ended,
-}

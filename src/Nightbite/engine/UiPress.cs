@@ -1,4 +1,0 @@
-namespace Nightbite.Engine;
-
-/// <summary>A finger that began on an interactable button: whether it is over that button now.</summary>
-internal record struct UiPress(int FingerId, Button Button, bool Inside);

@@ -1,9 +1,0 @@
-namespace Nightbite.Engine;
-
-/// <summary>Where each line of a label sits across its rectangle.</summary>
-public enum UiTextAlign
-{
-    Left,
-    Center,
-    Right,
-}

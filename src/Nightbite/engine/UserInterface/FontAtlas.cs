@@ -1,0 +1,143 @@
+using Raylib_cs;
+
+namespace Nightbite.Engine.UserInterface;
+
+/// <summary>
+/// The interface font in the window: one atlas per pixel size that labels need at the current interface scale, each
+/// rasterised from the TTF at exactly that size (no blurry upscaling). While the window is being resized the sizes
+/// already loaded stand in, scaled, and the exact ones are made once the scale has held still for a moment, so
+/// dragging a window edge does not stall every frame. Sizes nobody asked for in a while are let go.
+/// </summary>
+internal sealed class FontAtlas : IDisposable
+{
+    public const int MinPixelSize = 6;
+    public const int MaxPixelSize = 256;
+    /// <summary>Frames the scale must hold before exact sizes replace the stand-ins.</summary>
+    public const int SettleFrames = 8;
+    private const long UnusedFramesBeforeRelease = 600;
+    /// <summary>A stand-in further off than this (as a ratio) is not good enough even mid-resize.</summary>
+    private const float StandInLimit = 1.3f;
+    /// <summary>
+    /// While a usable stand-in exists, new sizes are made only until this much of the frame went on making them
+    /// (one is always allowed), so a panel full of new sizes, or text whose size animates, spreads over a few frames.
+    /// The window's first frame makes everything it needs.
+    /// </summary>
+    private const double LoadBudgetMilliseconds = 4.0;
+
+    private readonly byte[] _ttf;
+    private readonly int[] _load;
+    private readonly TrueTypeFont _info;
+    private readonly Log _log;
+    private readonly List<FontAtlasSize> _sizes = new();
+    private readonly HashSet<int> _failed = new();
+    private long _frame;
+    private float _scale = -1f;
+    private int _stableFrames;
+    private double _loadedThisFrameMs;
+
+    /// <param name="codepoints">The requested set; those the font has no glyph for are left out of every atlas.</param>
+    public FontAtlas(byte[] ttf, TrueTypeFont info, IReadOnlyList<int> codepoints, Log log)
+    {
+        _ttf = ttf;
+        _info = info;
+        _log = log;
+        var load = new List<int>(codepoints.Count + 1);
+        foreach (int c in codepoints) if (info.HasGlyph(c)) load.Add(c);
+        if (!load.Contains('?') && info.HasGlyph('?')) load.Add('?');
+        _load = load.ToArray();
+    }
+
+    public int LoadedSizes => _sizes.Count;
+
+    /// <summary>
+    /// The atlas size used for text of <paramref name="pixels"/> pixels: exact up to 32 px, then in steps that keep the
+    /// text within about 5% below its atlas size (a slight shrink stays sharp; growing would blur), so that text
+    /// whose size animates needs a handful of atlases rather than one per frame.
+    /// </summary>
+    public static int PixelSizeFor(float pixels)
+    {
+        int p = (int)MathF.Ceiling(pixels - 0.05f);
+        int step = p <= 32 ? 1 : p <= 64 ? 2 : p <= 128 ? 4 : 8;
+        p = (p + step - 1) / step * step;
+        return Math.Clamp(p, MinPixelSize, MaxPixelSize);
+    }
+
+    public void BeginFrame(float uiScale)
+    {
+        _frame++;
+        _loadedThisFrameMs = 0;
+        if (_scale < 0f)
+        {
+            _scale = uiScale;
+            _stableFrames = SettleFrames;
+        }
+        else if (MathF.Abs(uiScale - _scale) > 1e-4f * MathF.Max(1f, uiScale))
+        {
+            _scale = uiScale;
+            _stableFrames = 0;
+        }
+        else _stableFrames++;
+    }
+
+    /// <summary>The atlas to draw <paramref name="pixels"/>-pixel text with, or null when none could be made.</summary>
+    public FontAtlasSize? Get(float pixels)
+    {
+        int want = PixelSizeFor(pixels);
+        FontAtlasSize? best = null;
+        float bestOff = float.MaxValue;
+        foreach (var s in _sizes)
+        {
+            if (s.PixelSize == want) { s.LastUsed = _frame; return s; }
+            float off = s.PixelSize > want ? s.PixelSize / (float)want : want / (float)s.PixelSize;
+            if (off < bestOff) { bestOff = off; best = s; }
+        }
+        bool needed = best is null || bestOff > StandInLimit;
+        bool timely = _stableFrames >= SettleFrames && (_frame <= 1 || _loadedThisFrameMs < LoadBudgetMilliseconds);
+        if ((needed || timely) && !_failed.Contains(want))
+        {
+            var made = Load(want);
+            if (made is not null) best = made;
+        }
+        if (best is not null) best.LastUsed = _frame;
+        return best;
+    }
+
+    /// <summary>Lets go of sizes not drawn for a while (after a resize, the old scale's sizes).</summary>
+    public void EndFrame()
+    {
+        for (int i = _sizes.Count - 1; i >= 0; i--)
+        {
+            if (_frame - _sizes[i].LastUsed <= UnusedFramesBeforeRelease) continue;
+            _sizes[i].Dispose();
+            _sizes.RemoveAt(i);
+        }
+    }
+
+    private FontAtlasSize? Load(int pixelSize)
+    {
+        long started = System.Diagnostics.Stopwatch.GetTimestamp();
+        Font font;
+        // The loader warns about every accented capital taller than the line (Ќ, Ѓ, ...), at every size; they are
+        // packed all the same. The window runs at warning level, which is put back afterwards.
+        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
+        try { font = Raylib.LoadFontFromMemory(".ttf", _ttf, pixelSize, _load, _load.Length); }
+        finally { Raylib.SetTraceLogLevel(TraceLogLevel.Warning); }
+        _loadedThisFrameMs += System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalMilliseconds;
+        if (font.GlyphCount == 0 || font.Texture.Id == 0)
+        {
+            _failed.Add(pixelSize);
+            _log.Line($"The interface font could not be loaded at {pixelSize} px.");
+            return null;
+        }
+        Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
+        var size = new FontAtlasSize(font, pixelSize, _info) { LastUsed = _frame };
+        _sizes.Add(size);
+        return size;
+    }
+
+    public void Dispose()
+    {
+        foreach (var s in _sizes) s.Dispose();
+        _sizes.Clear();
+    }
+}
