@@ -16,4 +16,12 @@ public sealed class AfterlightCounter : Component
     }
 
     public void SetCounter(int counter) => _counter = counter;
+
+    /// <summary>Takes one charge for a creature the afterlight blows away; false when none is left.</summary>
+    public bool TrySpendCharge()
+    {
+        if (_counter <= 0) return false;
+        _counter -= 1;
+        return true;
+    }
 }

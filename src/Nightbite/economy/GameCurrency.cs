@@ -24,6 +24,13 @@ public sealed class GameCurrency : Component
         _gameCurrencyMamaka = 0;
     }
 
+    /// <summary>One more kill on a kind's counter, shown on its label.</summary>
+    public static void CreditKill(ref int counter, TextLabel? label)
+    {
+        counter += 1;
+        if (label is not null) label.Text = counter.ToString();
+    }
+
     /// <summary>Adds the three counters to the stored balances (every call adds them once more).</summary>
     public void SetGameCurrency() => AddToBalances(Store, _gameCurrencyBat, _gameCurrencyDurbo, _gameCurrencyMamaka);
 

@@ -1,27 +1,36 @@
+using Nightbite.Foundation.Creatures;
+
 namespace Nightbite.Scenes;
 
 /// <summary>Collision layers of the scenes and which of them touch.</summary>
 public static class Layers
 {
     public const int Default = 0;
-    /// <summary>Bats never touch each other; they only meet skill effects and poisoned fruit.</summary>
-    public const int Bats = 8;
+    /// <summary>Creatures never touch each other; they only meet skill effects and fruit.</summary>
+    public const int Bats = CreatureLayers.Creatures;
     /// <summary>The fruits' poison colliders (switched on only while the poisoned-fruit skill lasts).</summary>
-    public const int Fruit = 9;
-    /// <summary>Skill effect objects only (the freezing burst, the afterlight): bats read their tags.</summary>
-    public const int Effects = 10;
+    public const int Fruit = CreatureLayers.Fruit;
+    /// <summary>The freezing burst.</summary>
+    public const int Freezing = CreatureLayers.Freezing;
+    /// <summary>The afterlight's band.</summary>
+    public const int Afterlight = CreatureLayers.Afterlight;
+
+    private static readonly int[] Effects = { Freezing, Afterlight };
 
     public static void Configure(Physics2D physics)
     {
-        // The Durbo and the Mamaka take any contact that is not a skill effect for poison, so bats touch nothing but
-        // the two layers whose every collider means something to them: skill effects and poisoned fruit. A candy
-        // falling past a Durbo, or any collider a later scene adds on another layer, leaves bats alone.
+        // A creature knows what touched it by the other collider's layer, so creatures touch nothing but the layers
+        // whose every collider means something to them. A candy falling past a Durbo, or any collider a later scene
+        // adds on another layer, leaves creatures alone.
         for (int layer = 0; layer < 32; layer++)
-            if (layer != Fruit && layer != Effects) physics.SetLayersTouch(Bats, layer, false);
+            if (!CreatureLayers.CreaturesTouch(layer)) physics.SetLayersTouch(Bats, layer, false);
         physics.SetLayersTouch(Fruit, Fruit, false);
-        physics.SetLayersTouch(Fruit, Effects, false);
-        physics.SetLayersTouch(Effects, Effects, false);
-        // A skill burst passing over a bat must not catch the tap meant for the bat.
-        physics.SetLayerHitByPointQueries(Effects, false);
+        foreach (int effect in Effects)
+        {
+            physics.SetLayersTouch(Fruit, effect, false);
+            foreach (int other in Effects) physics.SetLayersTouch(effect, other, false);
+            // A skill burst passing over a bat must not catch the tap meant for the bat.
+            physics.SetLayerHitByPointQueries(effect, false);
+        }
     }
 }

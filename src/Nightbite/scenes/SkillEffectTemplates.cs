@@ -54,7 +54,7 @@ public static class SkillEffectTemplates
             o.AddComponent<Animator>().Controller = controller;
             var area = o.AddComponent<BoxCollider>();
             area.Size = FreezingArea;
-            area.Layer = Layers.Effects;
+            area.Layer = Layers.Freezing;
             o.AddComponent<Freezing>()._valueSkill = (float[])table.Clone();
         });
     }
@@ -72,7 +72,7 @@ public static class SkillEffectTemplates
             o.AddComponent<Animator>().Controller = controller;
             var band = o.AddComponent<BoxCollider>();
             band.Size = AfterlightBand;
-            band.Layer = Layers.Effects;
+            band.Layer = Layers.Afterlight;
             var light = o.AddComponent<Afterlight>();
             light._valueSkill = (int[])table.Clone();
             light._sweepFrom = AfterlightFrom;

@@ -1,15 +1,16 @@
 using System.Numerics;
 using Nightbite.Economy;
 using Nightbite.Foundation;
+using Nightbite.Foundation.Creatures;
 
 namespace Nightbite.Story;
 
 /// <summary>
 /// The common story bat. It enters above the top edge, flies straight at its fruit and bites it once on reaching the
-/// biting height; one tap kills it; skill effects freeze it, push it away or poison it on contact.
-/// Whatever way it leaves play, it lowers <see cref="ManagerBats._qAllBats"/> exactly once.
+/// biting height; one tap kills it, and its death is the animator's to show (it can still bite while it falls).
+/// Freezing holds it, the afterlight blows it away, poisoned fruit kills it.
 /// </summary>
-public sealed class Bats : Component, IBatsStoryLevels
+public sealed class Bats : StoryCreature
 {
     public enum Condition
     {
@@ -21,42 +22,28 @@ public sealed class Bats : Component, IBatsStoryLevels
     public const float BiteHeight = -3f;
     public const float EntryHeight = 5f;
     public const float FlightDepth = 3f;
-    /// <summary>Speed and horizontal goal of a bat blown away by the afterlight.</summary>
-    public const float AfterlightSpeed = 5f;
-    public const float AfterlightExitX = 11f;
-    public const float AfterlightRemovalDelay = 2f;
+    public const int EntryXFrom = -11, EntryXTo = 10;
 
-    public float _speed;
-    public Vector3 _target;
+    private static readonly CreatureReactions Table =
+        new(FreezingReaction.Stops, AfterlightReaction.BlownAway, PoisonReaction.Dies);
+
     private float _scalar;
-    private SceneObject? _fruit;
     private TextLabel? _qGameCurrencyBatText;
     private Sprite? _spriteFreezing;
-    private SceneObject? _afterlightCounter;
-    private SceneObject? _mainFruit;
-    private FruitStorysLevel? _fruitScript;
-    public Condition _condition;
 
-    // A bat blown away by the afterlight has already been counted out: from then on it only flies off sideways,
-    // ignoring its fruit, so it can neither bite nor be counted out a second time.
-    private bool _leaving;
-    private LiveBatCount _liveCount;
-    private SpriteRenderer? _renderer;
-    private Animator? _animator;
-    private CircleCollider? _collider;
-
+    public Condition _condition => IsFrozen ? Condition.Freezing : Condition.Fly;
+    /// <summary>The x the bat entered at.</summary>
     public float Scalar => _scalar;
-    public SceneObject? Fruit => _fruit;
-    public FruitStorysLevel? FruitScript => _fruitScript;
-    public bool IsLeaving => _leaving;
-    public bool CountedOut => _liveCount.Returned;
+
+    protected override CreatureReactions Reactions => Table;
+    protected override bool KeepsGivenFruit => true;
+    protected override Sprite? FrozenLook => _spriteFreezing;
 
     /// <summary>Hands the new bat its fruit, speed and links; called by whoever created it, before it starts.</summary>
     public void GetGameObject(SceneObject? banan, float speed, SceneObject? qGameCurrncyBat, TextLabel? qGameCurrencyBatText,
         Sprite? spriteFreezing, SceneObject? afterlightCounter, SceneObject? mainFruit)
     {
-        var fruit = banan?.GetComponent<FruitStorysLevel>();
-        if (fruit is not null) _target = fruit._target;
+        if (banan?.GetComponent<FruitStorysLevel>() is { } fruit) _target = fruit._target;
         _speed = speed;
         _fruit = banan;
         _qGameCurrencyBatText = qGameCurrencyBatText;
@@ -65,154 +52,49 @@ public sealed class Bats : Component, IBatsStoryLevels
         _mainFruit = mainFruit;
     }
 
-    protected override void OnCreate()
+    protected override void Enter()
     {
-        _renderer = GetComponent<SpriteRenderer>();
-        _animator = GetComponent<Animator>();
-        _collider = GetComponent<CircleCollider>();
-    }
-
-    protected override void OnStart()
-    {
-        _fruitScript = _fruit?.GetComponent<FruitStorysLevel>();
-        _condition = Condition.Fly;
-        _scalar = Random.WholeNumber(-11, 10);
+        GoForGivenFruit();
+        _scalar = Random.WholeNumber(EntryXFrom, EntryXTo);
         SceneObject.Position = new Vector3(_scalar, EntryHeight, FlightDepth);
-        if (_target.X > _scalar && _renderer is not null) _renderer.FlipX = true;
+        if (_target.X > _scalar && Picture is not null) Picture.FlipX = true;
     }
 
-    protected override void OnFrame()
+    protected override void Live()
     {
-        if (_condition == Condition.Fly) FlyBat();
+        if (!IsFrozen) FlyBat();
     }
-
-    /// <summary>True while the bat's fruit still has health.</summary>
-    public bool FruitLive() => _fruit is not null && _fruitScript is not null && _fruitScript._heatPoint > 0;
 
     /// <summary>One frame of flight: toward the target, a bite at the biting height, or a new fruit.</summary>
     public void FlyBat()
     {
-        if (_leaving)
+        if (!FruitLive())
         {
-            MoveTowardTarget();
+            if (TurnToAnotherFruit()) FaceTarget();
             return;
         }
-        if (FruitLive())
+        if (SceneObject.Position.Y > BiteHeight) MoveTowardTarget();
+        else
         {
-            if (SceneObject.Position.Y > BiteHeight) MoveTowardTarget();
-            else
-            {
-                _fruitScript!.AttackBat();
-                LeavePlay();
-            }
-            return;
-        }
-
-        var main = _mainFruit?.GetComponent<MainFruit>();
-        if (main is null || main._hpFruit <= 0)
-        {
+            FruitScript!.AttackBat();
             LeavePlay();
-            return;
         }
-        var next = main.GetFruit();
-        var nextScript = next?.GetComponent<FruitStorysLevel>();
-        if (nextScript is null)
-        {
-            LeavePlay();
-            return;
-        }
-        _fruitScript = nextScript;
-        _target = nextScript._target;
-        if (_renderer is not null) _renderer.FlipX = SceneObject.Position.X < _target.X;
     }
 
-    private void MoveTowardTarget()
+    protected override void Tapped()
     {
-        var p = SceneObject.Position;
-        var to = _target - p;
-        float step = _speed * Time.FrameTime;
-        float dist = to.Length();
-        SceneObject.Position = dist <= step || dist == 0f ? _target : p + to * (step / dist);
-    }
-
-    /// <summary>The tap reaction.</summary>
-    public void TransitionExpectation()
-    {
+        if (IsFrozen)
+        {
+            Shatter();
+            return;
+        }
         CreditKill();
-        if (_condition == Condition.Freezing)
-        {
-            SoundPlay.PlaySoundSkillFreezingDead();
-            LeavePlay();
-            return;
-        }
-        if (_collider is not null) _collider.Radius = 0f;
         SoundPlay.PlaySoundBatDead();
-        _animator?.SetBool("Dead", false);
+        HandDeathToAnimator();
     }
 
-    public bool CheckStatus() => throw new NotImplementedException("story bats have no status");
+    /// <summary>Killed by a poisoned fruit.</summary>
+    public void PoisonedFruit() => Poisoned();
 
-    /// <summary>Called by the event at the end of the death animation.</summary>
-    public void DeadBat() => LeavePlay();
-
-    protected override void OnTriggerContact(Collider other)
-    {
-        switch (other.SceneObject.Tag)
-        {
-            case "Freezing":
-                var freezing = other.SceneObject.GetComponent<Nightbite.Economy.Freezing>();
-                if (freezing is not null) StartRoutine(Freezing(freezing.GetValueSkill()), nameof(Freezing));
-                break;
-            case "Afterlight":
-                Afterlight();
-                break;
-            case "PoisonedFruit":
-                PoisonedFruit();
-                break;
-        }
-    }
-
-    /// <summary>The freeze routine: stopped for <paramref name="time"/> seconds of game time.</summary>
-    public IEnumerator<Wait> Freezing(float time)
-    {
-        _condition = Condition.Freezing;
-        if (_animator is not null) _animator.Enabled = false;
-        if (_renderer is not null) _renderer.Sprite = _spriteFreezing;
-        yield return Wait.ForSeconds(time);
-        if (_animator is not null) _animator.Enabled = true;
-        _condition = Condition.Fly;
-    }
-
-    public void Afterlight()
-    {
-        var counter = _afterlightCounter?.GetComponent<AfterlightCounter>();
-        if (counter is null || counter.Counter <= 0) return;
-        if (_collider is not null) _collider.Radius = 0f;
-        var p = SceneObject.Position;
-        _target = new Vector3(p.X < 0f ? -AfterlightExitX : AfterlightExitX, p.Y, FlightDepth);
-        _speed = AfterlightSpeed;
-        CreditKill();
-        counter.Counter -= 1;
-        CountOut();
-        _leaving = true;
-        _animator?.SetBool("Blown", true); // tumbles away instead of flapping on
-        Runtime.Destroy(SceneObject, AfterlightRemovalDelay);
-    }
-
-    public void PoisonedFruit()
-    {
-        SoundPlay.PlaySoundSkillPoisonedDead();
-        CreditKill();
-        LeavePlay();
-    }
-
-    private void CreditKill() => LiveBatCount.CreditKill(ref GameCurrency._gameCurrencyBat, _qGameCurrencyBatText);
-
-    private void CountOut() => _liveCount.Return();
-
-    private void LeavePlay()
-    {
-        CountOut();
-        Runtime.Destroy(SceneObject);
-    }
+    protected override void CreditKill() => GameCurrency.CreditKill(ref GameCurrency._gameCurrencyBat, _qGameCurrencyBatText);
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Nightbite.Economy;
+using Nightbite.Foundation.Creatures;
 using Nightbite.Story;
 using Nightbite.Tests.Support;
 using Xunit;
@@ -300,7 +301,7 @@ public class DurboTests
         // Drawn where it stood while it crouches, above the straight line halfway, home when it lands.
         float crouch = durbo.BodyOffset.Y;
         Assert.True(crouch > 2f, $"picture should start near where the Durbo stood, offset {crouch}");
-        fx.World.Step((int)((DurboBat.HopCrouchSeconds + DurboBat.HopFlightSeconds / 2) * FramesPerSecond));
+        fx.World.Step((int)((HopLook.CrouchSeconds + HopLook.FlightSeconds / 2) * FramesPerSecond));
         Assert.Equal("Hop", animator.CurrentState);
         float straightLineHalfway = (4f - 1.5f) / 2f;
         Assert.True(durbo.BodyOffset.Y > straightLineHalfway + 0.5f, $"no arc: offset {durbo.BodyOffset.Y}");

@@ -107,8 +107,8 @@ public class MamakaTests
         fx.AfterlightAt(0, 0, pushes: 2);
         fx.World.Step(2);
         Assert.True(mamaka.IsLeaving);
-        Assert.Equal(new Vector3(11, 1, 3), mamaka.Target);
-        Assert.Equal(5f, mamaka.Speed);
+        Assert.Equal(new Vector3(11, 1, 3), mamaka._target);
+        Assert.Equal(5f, mamaka._speed);
         Assert.Equal(1, fx.Afterlight.Counter);
         Assert.Equal(1, GameCurrency._gameCurrencyMamaka);
         Assert.Equal(0, ManagerBats._qAllBats);
@@ -196,7 +196,7 @@ public class MamakaTests
         fx.Fruits[0].AttackMamaka();
         fx.World.Step(3);
         Assert.Same(fx.Fruits[1].SceneObject, mamaka.Fruit);
-        Assert.Equal(fx.Fruits[1]._target, mamaka.Target);
+        Assert.Equal(fx.Fruits[1]._target, mamaka._target);
         Assert.True(mamaka.GetComponent<SpriteRenderer>()!.FlipX); // the other fruit stands to the right
 
         var given = fx.SpawnMamaka(null, speed: 0.5f);

@@ -122,9 +122,9 @@ public class SpawnerTests
         mamakas.CreateMamaka();
         Assert.Equal(expected, durbos.Durbo!.GetComponent<DurboBat>()!.TimeDurboStop);
         var mamaka = mamakas.Mamaka!.GetComponent<MamakaBat>()!;
-        Assert.Equal(expected, mamaka.Speed);
+        Assert.Equal(expected, mamaka._speed);
         Assert.Contains(mamaka.Fruit, fx.Main._fruit);
-        Assert.Equal(mamaka.Fruit!.GetComponent<FruitStorysLevel>()!._target, mamaka.Target);
+        Assert.Equal(mamaka.Fruit!.GetComponent<FruitStorysLevel>()!._target, mamaka._target);
     }
 
     [Fact]
@@ -133,7 +133,7 @@ public class SpawnerTests
         var fx = AtLevelIndex(1);
         var spawner = fx.MamakaSpawner(1f, 4f);
         spawner.CreateMamaka(); // no frame has run: the spawner has not started yet
-        Assert.Equal(4f, spawner.Mamaka!.GetComponent<MamakaBat>()!.Speed);
+        Assert.Equal(4f, spawner.Mamaka!.GetComponent<MamakaBat>()!._speed);
     }
 
     [Fact]

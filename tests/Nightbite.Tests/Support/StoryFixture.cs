@@ -80,7 +80,7 @@ public sealed class StoryFixture
             o.Tag = "Freezing";
             var c = o.AddComponent<CircleCollider>();
             c.Radius = radius;
-            c.Layer = Layers.Effects;
+            c.Layer = Layers.Freezing;
             var f = o.AddComponent<Freezing>();
             Array.Fill(f._valueSkill, seconds);
         });
@@ -94,7 +94,7 @@ public sealed class StoryFixture
         o.Tag = "Afterlight";
         var c = o.AddComponent<CircleCollider>();
         c.Radius = radius;
-        c.Layer = Layers.Effects;
+        c.Layer = Layers.Afterlight;
         return o;
     }
 
