@@ -1,5 +1,6 @@
 using CsCheck;
 using Nightbite.Foundation;
+using Nightbite.Foundation.Creatures;
 using Nightbite.Scenes;
 using Nightbite.Story;
 using Nightbite.Tests.Support;
@@ -14,7 +15,24 @@ namespace Nightbite.Tests.Story;
 /// </summary>
 public class LeavingPlayPropertyTests
 {
-    private enum Kind { Bat, Durbo, Mamaka }
+    /// <summary>
+    /// A kind of creature that lives in the campaign's garden: how to bring one in. Every such kind is in
+    /// <see cref="Kinds"/>, and a new one joins with one line there.
+    /// </summary>
+    private sealed record Kind(string Name, Func<Garden, Creature> Create)
+    {
+        public override string ToString() => Name;
+    }
+
+    /// <summary>The level's spawners and skills, as a level director would have them.</summary>
+    private sealed record Garden(StoryFixture Fx, SpawnerBats Bats, SpawnerDurbo Durbos, SpawnerMamaka Mamakas);
+
+    private static readonly Kind[] Kinds =
+    {
+        new("bat", g => { g.Bats.CreateBat(); return g.Bats.Bat!.GetComponent<Bats>()!; }),
+        new("Durbo", g => { g.Durbos.CreateDurbo(); return g.Durbos.Durbo!.GetComponent<DurboBat>()!; }),
+        new("Mamaka", g => { g.Mamakas.CreateMamaka(); return g.Mamakas.Mamaka!.GetComponent<MamakaBat>()!; }),
+    };
 
     private enum Act { Tap, DirectTap, Freeze, Afterlight, Poison, Compression, FruitEaten, LeavingCreaturesFruitEaten, AfterlightThenFruitEaten }
 
@@ -25,36 +43,14 @@ public class LeavingPlayPropertyTests
             $"acts [{string.Join(" ", Acts.Select(a => $"{a.Act}({a.Pick})@{a.Frame}"))}]";
     }
 
-    private sealed class Creature
+    private sealed class Tracked
     {
-        public required Component Script { get; init; }
+        public required Creature Script { get; init; }
         public bool SeenCountedOut;
-
-        public bool CountedOut => Script switch
-        {
-            Bats b => b.CountedOut,
-            DurboBat d => d.CountedOut,
-            MamakaBat m => m.CountedOut,
-            _ => throw new InvalidOperationException(),
-        };
-
+        public bool CountedOut => Script.CountedOut;
         public bool Gone => Script.SceneObject.IsDestroyed;
-
-        public bool Leaving => Script switch
-        {
-            Bats b => b.IsLeaving,
-            DurboBat d => d.IsLeaving,
-            MamakaBat m => m.IsLeaving,
-            _ => false,
-        };
-
-        public FruitStorysLevel? FruitScript => Script switch
-        {
-            Bats b => b.FruitScript,
-            DurboBat d => d.Fruit?.GetComponent<FruitStorysLevel>(),
-            MamakaBat m => m.Fruit?.GetComponent<FruitStorysLevel>(),
-            _ => null,
-        };
+        public bool Leaving => Script.IsLeaving;
+        public FruitStorysLevel? FruitScript => (Script as StoryCreature)?.FruitScript;
     }
 
     private static readonly Gen<Plan> Plans =
@@ -62,7 +58,7 @@ public class LeavingPlayPropertyTests
             Gen.Int[1, 3],
             Gen.ULong[1, 1_000_000],
             Gen.Int[1, 8].Array[4],
-            Gen.Select(Gen.Int[0, 600], Gen.Enum<Kind>()).Array[1, 14],
+            Gen.Select(Gen.Int[0, 600], Gen.Int[0, Kinds.Length - 1].Select(i => Kinds[i])).Array[1, 14],
             Gen.Select(Gen.Int[0, 1500], Gen.Enum<Act>(), Gen.Int[0, 99]).Array[0, 50])
         .Select((fruits, seed, levels, spawns, acts) => new Plan(fruits, seed, levels,
             spawns.OrderBy(s => s.Item1).ToArray(), Expand(acts).OrderBy(a => a.Frame).ToArray()));
@@ -97,16 +93,14 @@ public class LeavingPlayPropertyTests
         store.SetInt(ProgressKeys.LevelPoisoned, plan.Levels[3]);
         var fx = new StoryFixture(fruits: plan.Fruits, seed: plan.Seed, store: store);
         var compression = fx.CompressionSkill();
-        var bats = fx.BatSpawner(1.6f);
-        var durbos = fx.DurboSpawner(compression, 0.7f);
-        var mamakas = fx.MamakaSpawner(1.4f);
+        var garden = new Garden(fx, fx.BatSpawner(1.6f), fx.DurboSpawner(compression, 0.7f), fx.MamakaSpawner(1.4f));
         var freezing = SkillEffectTemplates.FreezingBurst(fx.Rt, fx.Skills);
         var afterlight = SkillEffectTemplates.AfterlightSweep(fx.Rt, fx.Skills);
         fx.World.Step();
         // As a level director does: every planned creature is counted before the first one comes.
         ManagerBats._qAllBats = plan.Spawns.Length;
 
-        var creatures = new List<Creature>();
+        var creatures = new List<Tracked>();
         int nextSpawn = 0, nextAct = 0;
         int lastFrame = Math.Max(plan.Spawns[^1].Frame, plan.Acts.Length > 0 ? plan.Acts[^1].Frame : 0);
         const int enoughToFinish = 60 * 60;
@@ -115,21 +109,7 @@ public class LeavingPlayPropertyTests
             int countBefore = ManagerBats._qAllBats;
             while (nextSpawn < plan.Spawns.Length && plan.Spawns[nextSpawn].Frame == frame)
             {
-                switch (plan.Spawns[nextSpawn++].Kind)
-                {
-                    case Kind.Bat:
-                        bats.CreateBat();
-                        creatures.Add(new Creature { Script = bats.Bat!.GetComponent<Bats>()! });
-                        break;
-                    case Kind.Durbo:
-                        durbos.CreateDurbo();
-                        creatures.Add(new Creature { Script = durbos.Durbo!.GetComponent<DurboBat>()! });
-                        break;
-                    default:
-                        mamakas.CreateMamaka();
-                        creatures.Add(new Creature { Script = mamakas.Mamaka!.GetComponent<MamakaBat>()! });
-                        break;
-                }
+                creatures.Add(new Tracked { Script = plan.Spawns[nextSpawn++].Kind.Create(garden) });
             }
             while (nextAct < plan.Acts.Length && plan.Acts[nextAct].Frame == frame)
             {
@@ -142,7 +122,7 @@ public class LeavingPlayPropertyTests
                         break;
                     case Act.DirectTap when inScene.Count > 0:
                         // As if something reached a creature that no tap can reach any more (one already leaving).
-                        ((IBatsStoryLevels)inScene[pick % inScene.Count].Script).TransitionExpectation();
+                        inScene[pick % inScene.Count].Script.TransitionExpectation();
                         break;
                     case Act.Freeze:
                         fx.Rt.Instantiate(freezing);

@@ -12,7 +12,7 @@ namespace Nightbite.Foundation.Creatures;
 /// Calls, on top of the component's own order:
 ///   OnCreate       - finds the picture, the animator and the tap collider (<see cref="FindPicture"/> may look
 ///                    elsewhere). The creator then hands the creature its setup values.
-///   OnStart        - <see cref="Enter"/>: the kind places itself where it comes in.
+///   OnStart        - <see cref="Enter"/>: the kind places itself where it comes in. It is not drawn before.
 ///   every frame    - <see cref="UpdateLook"/>; then, while the creature is in play, <see cref="Live"/>; a creature
 ///                    blown away only flies off (unless it is frozen, when it hangs where it was).
 ///   a tap          - <see cref="TransitionExpectation"/>, through the mode's tap interface: ignored once the
@@ -67,9 +67,16 @@ public abstract class Creature : Component
         Picture = FindPicture();
         Animation = FindAnimator();
         TapArea = GetComponent<CircleCollider>();
+        // A creature is made wherever its template puts it and takes its place when it starts; until then it must
+        // not be seen, or every new creature would flash up for a frame where it was made.
+        if (Picture is not null) Picture.Visible = false;
     }
 
-    protected sealed override void OnStart() => Enter();
+    protected sealed override void OnStart()
+    {
+        Enter();
+        if (Picture is not null) Picture.Visible = true;
+    }
 
     protected sealed override void OnFrame()
     {
