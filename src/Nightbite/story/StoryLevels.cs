@@ -11,9 +11,6 @@ public sealed record StoryStage(string Scene, int FirstLevel, int LevelCount, Ty
 
     public bool IsGroup => LevelCount > 1;
 
-    /// <summary>The level numbers by "NumberLevel".</summary>
-    public int[] Levels => Enumerable.Range(FirstLevel, LevelCount).ToArray();
-
     /// <summary>The level played at a "NumberLevel", held inside the scene's levels.</summary>
     public int LevelAt(int numberLevel) => FirstLevel + Math.Clamp(numberLevel, 0, LevelCount - 1);
 }

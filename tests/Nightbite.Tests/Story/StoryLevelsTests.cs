@@ -61,14 +61,15 @@ public class StoryLevelsTests
         => Assert.Equal((next, nextIndex), StoryLevels.After(scene, index));
 
     [Theory]
-    [InlineData(typeof(GameLevelOne), 1, 1)]
-    [InlineData(typeof(GameLevelTwoForFou), 2, 4)]
-    [InlineData(typeof(GameLevelFifteen), 15, 15)]
-    [InlineData(typeof(GameLevelTwenty_OneForTwenty_Thou), 21, 24)]
-    public void A_director_class_finds_the_levels_it_plays_in_the_table(Type director, int first, int last)
+    [InlineData(typeof(GameLevelOne), 1, 1, 1)]
+    [InlineData(typeof(GameLevelTwoForFou), 2, 4, 3)]
+    [InlineData(typeof(GameLevelFifteen), 15, 15, 15)]
+    [InlineData(typeof(GameLevelTwenty_OneForTwenty_Thou), 21, 24, 22)]
+    public void A_director_class_finds_the_levels_it_plays_in_the_table(Type director, int first, int last, int second)
     {
         var stage = StoryLevels.StageRunBy(director);
-        Assert.Equal(Enumerable.Range(first, last - first + 1), stage.Levels);
+        Assert.Equal((first, last), (stage.FirstLevel, stage.LastLevel));
+        Assert.Equal(second, stage.LevelAt(1));  // a single level plays its one level whatever the index
         Assert.Equal(last, stage.LevelAt(99));
         Assert.Equal(first, stage.LevelAt(-1));
     }
