@@ -14,11 +14,11 @@ public sealed class Afterlight : Component
     public const float Lifetime = 0.4f;
     public const float AnimationSpeed = 2f;
 
-    /// <summary>Bats one afterlight may push away, per skill level 1 to 8 (tuning data).</summary>
-    public int[] _valueSkill = new int[8];
+    /// <summary>Bats one afterlight may push away, per skill level 1 to 8 (from the skill tuning, given by the template).</summary>
+    public int[] _valueSkill = Array.Empty<int>();
 
     /// <summary>
-    /// Where the band starts and ends its crossing (world units; editor-set). The light sweeps across rather than
+    /// Where the band starts and ends its crossing (world units; set by the afterlight's template). The light sweeps across rather than
     /// flashing everywhere at once, so bats are blown away one after another as it reaches them, and when it has
     /// more bats in reach than it may push, the ones it meets first go.
     /// </summary>

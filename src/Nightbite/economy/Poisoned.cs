@@ -4,8 +4,8 @@ namespace Nightbite.Economy;
 
 /// <summary>
 /// The poisoned-fruit decoration: toxic bubbles shown over the fruits while the poison lasts, then the object goes.
-/// The poison itself (the fruits' colliders and pictures) is the main fruit's; this only dresses it, so its table
-/// must match the main fruit's durations.
+/// The poison itself (the fruits' colliders and pictures) is the main fruit's; this only dresses it, and its template
+/// gives it the main fruit's table of durations.
 /// </summary>
 public sealed class Poisoned : Component
 {
@@ -14,8 +14,8 @@ public sealed class Poisoned : Component
 
     private int _lvlPoisoned;
 
-    /// <summary>How long the poison lasts, in seconds, per skill level 1 to 8 (tuning data).</summary>
-    public float[] _valueSkill = new float[8];
+    /// <summary>How long the poison lasts, in seconds, per skill level 1 to 8 (the main fruit's table, given by the template).</summary>
+    public float[] _valueSkill = Array.Empty<float>();
 
     /// <summary>The decorations shown while the poison lasts; empty slots are skipped.</summary>
     public SceneObject?[] _poisonedFruit = Array.Empty<SceneObject?>();

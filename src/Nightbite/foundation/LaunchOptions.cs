@@ -111,7 +111,8 @@ public sealed class LaunchOptions
                     string? v = Value();
                     if (v is null || !int.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out int level)
                         || level < Nightbite.Story.StoryLevels.First || level > Nightbite.Story.StoryLevels.LastBeforeBoss)
-                        return Fail(out error, $"--level needs a story level from 1 to 24, not \"{v}\".");
+                        return Fail(out error,
+                            $"--level needs a story level from {Nightbite.Story.StoryLevels.First} to {Nightbite.Story.StoryLevels.LastBeforeBoss}, not \"{v}\".");
                     o.Level = level;
                     break;
                 }

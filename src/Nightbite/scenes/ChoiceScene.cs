@@ -11,7 +11,6 @@ namespace Nightbite.Scenes;
 public static class ChoiceScene
 {
     public const string Name = SceneNames.Choise;
-    public const string BossScene = "Lvl25";
     // The grid keeps to the sky, clear of the sleeping fruit at the bottom middle of the garden.
     public const float TileSize = 116f;
     public const float TileGap = 22f;
@@ -59,10 +58,10 @@ public static class ChoiceScene
         gate._paneUI = welcome;
     }
 
-    /// <summary>The scene and the place in its group (from 1) that a level's tile opens.</summary>
+    /// <summary>The scene and the place in its group (from 1) that a level's tile opens, from the campaign table.</summary>
     public static (string Scene, int Id) Target(int level)
     {
-        if (level > StoryLevels.LastBeforeBoss) return (BossScene, 1);
+        if (level > StoryLevels.LastBeforeBoss) return (StoryLevels.BossScene, 1);
         var (scene, index) = StoryLevels.SceneFor(level);
         return (scene, index + 1);
     }

@@ -1,31 +1,18 @@
 using System.Numerics;
 using Nightbite.Economy;
 using Nightbite.Foundation;
+using Nightbite.Story;
 
 namespace Nightbite.Scenes;
 
 /// <summary>
-/// The skill effect templates: the freezing burst, the afterlight sweep and the poisoned-fruit decoration, with their
-/// per-level tables from "tuning/skills.json".
+/// The skill effect templates: the freezing burst, the afterlight sweep and the poisoned-fruit decoration. The
+/// freezing, afterlight and compression tables come from "tuning/skills.json"; the decoration lasts as long as the
+/// main fruit's poison, whose durations are fixed in the main fruit.
 /// </summary>
 public static class SkillEffectTemplates
 {
     public const string TuningName = "skills";
-
-    // The per-level tables (levels 1 to 8). Every upgrade must be felt, and the cheap first levels must still be
-    // worth a use:
-    // - freezing: 2 s at level 1 (long enough to tap two or three frozen bats), then half a second more per level and
-    //   a full second for the last, to 6 s;
-    // - afterlight: 3 bats at level 1, one more per level up to 8, then two more per level to 12: past 8 a full
-    //   screen is rare, so the last levels must add more to be noticed;
-    // - compression: 2 Durbos at level 1, one more per level, 10 at the last: a single use then clears most of a
-    //   level's Durbos;
-    // - poisoned fruit: the main fruit's own durations (4 to 12 s), which decide how long fruit actually kills, so
-    //   the bubbles never outlast the poison or vanish while it still works.
-    public static readonly float[] FreezingSeconds = { 2f, 2.5f, 3f, 3.5f, 4f, 4.5f, 5f, 6f };
-    public static readonly int[] AfterlightBats = { 3, 4, 5, 6, 7, 8, 10, 12 };
-    public static readonly int[] CompressionDurbos = { 2, 3, 4, 5, 6, 7, 8, 10 };
-    public static readonly float[] PoisonedSeconds = { 4f, 5f, 6f, 7f, 8f, 9f, 10f, 12f };
 
     /// <summary>The freezing burst reaches the whole visible field at once (and the bats just entering at its top).</summary>
     public static readonly Vector2 FreezingArea = new(19.5f, 11.5f);
@@ -43,7 +30,7 @@ public static class SkillEffectTemplates
 
     public static Template FreezingBurst(GameRuntime rt, Tuning skills)
     {
-        var table = skills.Floats("freezingSeconds", FreezingSeconds);
+        var table = skills.Floats("freezingSeconds");
         var controller = rt.Animations.Get("freezing_burst");
         var picture = rt.Sprites.Get("effect_freezing_burst");
         return new Template("Freezing", o =>
@@ -61,7 +48,7 @@ public static class SkillEffectTemplates
 
     public static Template AfterlightSweep(GameRuntime rt, Tuning skills)
     {
-        var table = skills.Ints("afterlightBats", AfterlightBats);
+        var table = skills.Ints("afterlightBats");
         var controller = rt.Animations.Get("afterlight_sweep");
         var picture = rt.Sprites.Get("effect_afterlight_sweep");
         return new Template("Afterlight", o =>
@@ -85,7 +72,7 @@ public static class SkillEffectTemplates
     {
         var o = rt.CreateObject(Compression.ObjectName);
         var skill = o.AddComponent<Compression>();
-        skill._valueSkill = skills.Ints("compressionDurbos", CompressionDurbos);
+        skill._valueSkill = skills.Ints("compressionDurbos");
         return skill;
     }
 
@@ -93,9 +80,10 @@ public static class SkillEffectTemplates
     /// Bubbles over each of the given fruits, hidden until the decoration's routine <see cref="Poisoned.A"/> shows
     /// them for the poison's time. Each copy dresses the fruits where they stand when it is made.
     /// </summary>
-    public static Template PoisonedDecoration(GameRuntime rt, Tuning skills, IReadOnlyList<SceneObject> fruits)
+    public static Template PoisonedDecoration(GameRuntime rt, IReadOnlyList<SceneObject> fruits)
     {
-        var table = skills.Floats("poisonedSeconds", PoisonedSeconds);
+        // The poison itself is the main fruit's; its bubbles must neither outlast it nor vanish while it still works.
+        var table = MainFruit.PoisonedSeconds.ToArray();
         var controller = rt.Animations.Get("poisoned_fruit");
         var picture = rt.Sprites.Get("effect_poison_bubbles_0");
         return new Template("PoisonedFruitDecoration", o =>

@@ -10,7 +10,8 @@ namespace Nightbite.Scenes;
 /// Lays out a story scene: the garden and its three fruits, the spawners with the level's speeds, the director with
 /// the level's counts and pauses, the kill counters, the skill bar, the night caption, the pause control, the result
 /// panel, the advertisement panels of the group scenes, the boss's visit of levels 5 to 20 and the guide of level 1.
-/// Every number comes from the story tuning, one entry per level; a group scene takes its group's entries.
+/// Which levels a scene plays and its director are the campaign table's; every number comes from the story tuning,
+/// one entry per level, and a group scene takes its group's entries.
 /// </summary>
 public static class StoryLevelScene
 {
@@ -22,17 +23,22 @@ public static class StoryLevelScene
         foreach (var scene in StoryScenes.All) scenes.Register(scene.Name, rt => Build(rt, scene));
     }
 
-    /// <summary>One level's share of a per-level tuning table, for the levels the scene plays.</summary>
-    private static T[] Slice<T>(T[] table, StoryScene scene) =>
-        Enumerable.Range(scene.FirstLevel - 1, scene.LevelCount).Select(i => table[Math.Min(i, table.Length - 1)]).ToArray();
+    /// <summary>
+    /// The share of a per-level tuning table for the levels the scene plays; a table too short holds its last entry,
+    /// and an empty one (its data missing, which is logged) reads as nothing.
+    /// </summary>
+    private static T[] Slice<T>(T[] table, StoryStage stage) where T : struct =>
+        Enumerable.Range(stage.FirstLevel - 1, stage.LevelCount)
+            .Select(i => table.Length == 0 ? default : table[Math.Min(i, table.Length - 1)]).ToArray();
 
     public static void Build(GameRuntime rt, StoryScene scene)
     {
+        var stage = scene.Stage;
         var tuning = Tuning.Load(rt.Data, rt.Log, TuningName);
         var plan = new Plan(
-            Slice(tuning.Ints("bats", new[] { 15 }), scene), Slice(tuning.Ints("durbos", new[] { 0 }), scene),
-            Slice(tuning.Ints("mamakas", new[] { 0 }), scene), Slice(tuning.Floats("batPause", new[] { 1.5f }), scene),
-            Slice(tuning.Floats("durboPause", new[] { 5f }), scene), Slice(tuning.Floats("mamakaPause", new[] { 15f }), scene));
+            Slice(tuning.Ints("bats"), stage), Slice(tuning.Ints("durbos"), stage), Slice(tuning.Ints("mamakas"), stage),
+            Slice(tuning.Floats("batPause"), stage), Slice(tuning.Floats("durboPause"), stage),
+            Slice(tuning.Floats("mamakaPause"), stage));
         var skillTuning = SkillEffectTemplates.Load(rt);
         Layers.Configure(rt.Physics);
 
@@ -42,7 +48,7 @@ public static class StoryLevelScene
         AudioLayout.SoundPlayer(rt);
         AudioLayout.MusicPlayer(rt);
         LanguageLayout.LanguageTable(rt);
-        // Until the main menu exists every story scene starts the advertising service (a second start does nothing).
+        // A level opened straight from the command line starts the advertising service itself (a second start does nothing).
         rt.CreateObject("AdsInitialization").AddComponent<AdsInitialization>();
         rt.CreateObject("ManagerBats").AddComponent<ManagerBats>();
         rt.CreateObject("Multitach").AddComponent<ManagerMultitachStoryLevels>();
@@ -61,14 +67,14 @@ public static class StoryLevelScene
         mainFruit._spriteFruitHelloweenPoisonedFruitSL = FruitLayout.PoisonedPictures(rt.Sprites, "seasonal");
 
         var compression = SkillEffectTemplates.CompressionSkill(rt, skillTuning);
-        var spawners = Spawners(rt, scene, tuning, mainFruitObject, afterlightCounter, currency, counters, compression.SceneObject);
+        var spawners = Spawners(rt, stage, tuning, mainFruitObject, afterlightCounter, currency, counters, compression.SceneObject);
 
         var skillBar = SkillBarLayout.Build(rt, mainFruitObject,
             SkillEffectTemplates.FreezingBurst(rt, skillTuning),
             SkillEffectTemplates.AfterlightSweep(rt, skillTuning),
-            SkillEffectTemplates.PoisonedDecoration(rt, skillTuning, mainFruit._fruit));
+            SkillEffectTemplates.PoisonedDecoration(rt, mainFruit._fruit));
 
-        var result = StoryPanelsLayout.Result(rt, scene.Name, scene.Next, scene.Kinds, skillBar.View.SceneObject);
+        var result = StoryPanelsLayout.Result(rt, scene.Name, e => scene.Next(e, scene.NextScene), scene.Kinds, skillBar.View.SceneObject);
         var pause = StoryPanelsLayout.Pause(rt, scene.Name, skillBar.View.SceneObject);
         // Escape on the desktop: resume when paused, leave a finished level for the menu, else pause.
         var escape = pause.Pause.SceneObject.AddComponent<EscapeControl>();
@@ -76,18 +82,17 @@ public static class StoryLevelScene
         escape._controls.Add(result.Menu);
         escape._controls.Add(pause.PauseButton.GetComponent<Button>()!);
         result.Result._skillViewButton = skillBar.View.SceneObject;
-        AdsLayout.AdsObjects? ads = scene.IsGroup
+        AdsLayout.AdsObjects? ads = stage.IsGroup
             ? AdsLayout.Build(rt, mainFruitObject, result.Earnings.SceneObject, result.Panel, scene.Fruits[0])
             : null;
 
         var links = new Links(spawners.Bats, spawners.Durbos, spawners.Mamakas, mainFruitObject, currency,
             result.Result.SceneObject, ads?.Manager.SceneObject);
         // The director comes before the caption, so the caption shows the number the director sets when it starts.
-        var director = Director(rt, scene, plan, links);
+        var director = Director(rt, stage, plan, links);
 
-        if (scene.FirstLevel == 1)
+        if (director is GameLevelOne levelOne)
         {
-            var levelOne = (GameLevelOne)director;
             levelOne._textUI = NightCaption(rt, withTimer: false);
             levelOne._textView = levelOne._textUI.SceneObject;
             levelOne._gradyUI = GuideLayout.StoryLevelGuide(rt).Object;
@@ -96,7 +101,8 @@ public static class StoryLevelScene
         }
         else NightCaption(rt, withTimer: true);
 
-        if (scene.HasBossVisit) ((SingleLevelDirector)director)._crazyUI = BossVisitLayout.Build(rt).SceneObject;
+        // The boss visits half-way through the single levels after the first.
+        if (director is SingleLevelDirector single and not GameLevelOne) single._crazyUI = BossVisitLayout.Build(rt).SceneObject;
     }
 
     private readonly record struct Plan(int[] Bats, int[] Durbos, int[] Mamakas, float[] BatPause, float[] DurboPause, float[] MamakaPause);
@@ -106,13 +112,13 @@ public static class StoryLevelScene
 
     private readonly record struct SpawnerSet(SpawnerBats Bats, SpawnerDurbo Durbos, SpawnerMamaka Mamakas);
 
-    private static SpawnerSet Spawners(GameRuntime rt, StoryScene scene, Tuning tuning, SceneObject mainFruit,
+    private static SpawnerSet Spawners(GameRuntime rt, StoryStage stage, Tuning tuning, SceneObject mainFruit,
         SceneObject afterlightCounter, SceneObject currency, HudLayout.KillCounters counters, SceneObject compression)
     {
         var bats = rt.CreateObject("SpawnerBats").AddComponent<SpawnerBats>();
         bats._prefabBats = BatTemplates.CommonLooks.Select(l => BatTemplates.CommonBat(rt, l)).ToArray();
         bats._spriteFreezing = BatTemplates.CommonLooks.Select(l => BatTemplates.FrozenLook(rt.Sprites, l)).ToArray();
-        bats._speed = Slice(tuning.Floats("batSpeed", new[] { 1.3f }), scene);
+        bats._speed = Slice(tuning.Floats("batSpeed"), stage);
         bats._mainFruit = mainFruit;
         bats._afterlightCounter = afterlightCounter;
         bats._qGameCurrency = currency;
@@ -121,7 +127,7 @@ public static class StoryLevelScene
         var durbos = rt.CreateObject("SpawnerDurbo").AddComponent<SpawnerDurbo>();
         durbos._prefabDurba = CreatureTemplates.Durbo(rt);
         durbos._spriteFreezing = CreatureTemplates.DurboFrozenLook(rt.Sprites);
-        durbos._timeDurboStop = Slice(tuning.Floats("durboRest", new[] { 1.8f }), scene);
+        durbos._timeDurboStop = Slice(tuning.Floats("durboRest"), stage);
         durbos._mainFruit = mainFruit;
         durbos._skillCompression = compression;
         durbos._gameCurrencyDrubo = currency;
@@ -129,7 +135,7 @@ public static class StoryLevelScene
 
         var mamakas = rt.CreateObject("SpawnerMamaka").AddComponent<SpawnerMamaka>();
         mamakas._prefabMamaka = CreatureTemplates.Mamaka(rt);
-        mamakas._speed = Slice(tuning.Floats("mamakaSpeed", new[] { 0.8f }), scene);
+        mamakas._speed = Slice(tuning.Floats("mamakaSpeed"), stage);
         mamakas._mainFruit = mainFruit;
         mamakas._afterlightCounter = afterlightCounter;
         mamakas._qGameCurrencyMamaka = currency;
@@ -137,34 +143,39 @@ public static class StoryLevelScene
         return new SpawnerSet(bats, durbos, mamakas);
     }
 
-    private static StoryLevelDirector Director(GameRuntime rt, StoryScene scene, Plan p, Links links)
+    /// <summary>The director the campaign table names for the scene, given its links and the plan of its levels.</summary>
+    private static StoryLevelDirector Director(GameRuntime rt, StoryStage stage, Plan p, Links links)
     {
-        var o = rt.CreateObject("Director");
-        StoryLevelDirector director = scene.FirstLevel switch
+        var director = stage.AddDirector(rt.CreateObject("Director"));
+        switch (director)
         {
-            1 => Configure(o.AddComponent<GameLevelOne>(), d => { d._qBat = p.Bats[0]; d._timeCreate = p.BatPause[0]; }),
-            2 => Configure(o.AddComponent<GameLevelTwoForFou>(), d => { d._qBat = p.Bats; d._timeCreate = p.BatPause; }),
-            5 => Configure(o.AddComponent<GameLevelFive>(), d =>
-            {
+            case GameLevelOne d:
+                d._qBat = p.Bats[0]; d._timeCreate = p.BatPause[0];
+                break;
+            case GameLevelTwoForFou d:
+                d._qBat = p.Bats; d._timeCreate = p.BatPause;
+                break;
+            case GameLevelFive d:
                 d._qBat = p.Bats[0]; d._qDurbo = p.Durbos[0];
                 d._timeCreateBat = p.BatPause[0]; d._timeCreateDurbo = p.DurboPause[0];
-            }),
-            6 => Configure(o.AddComponent<GameLevelSixForNine>(), d =>
-            {
+                break;
+            case GameLevelSixForNine d:
                 d._qBat = p.Bats; d._qDurbo = p.Durbos;
                 d._timeCreateBat = p.BatPause; d._timeCreateDurbo = p.DurboPause;
-            }),
-            10 => Configure(o.AddComponent<GameLevelTen>(), d =>
-            {
+                break;
+            case GameLevelTen d:
                 d._qBat = p.Bats[0]; d._qDurbo = p.Durbos[0]; d._qMamaka = p.Mamakas[0];
                 d._timeCreateBat = p.BatPause[0]; d._timeCreateDurbo = p.DurboPause[0]; d._timeCreateMamaka = p.MamakaPause[0];
-            }),
-            11 => ThreeKinds(o.AddComponent<GameLevelElevenForThouteen>(), p),
-            15 => BossPhase(o.AddComponent<GameLevelFifteen>(), p),
-            16 => ThreeKinds(o.AddComponent<GameLevelSixteenForNineteen>(), p),
-            20 => BossPhase(o.AddComponent<GameLevelTwenty>(), p),
-            _ => ThreeKinds(o.AddComponent<GameLevelTwenty_OneForTwenty_Thou>(), p),
-        };
+                break;
+            case ThreeKindGroupDirector d:
+                d._qBat = p.Bats; d._qDurbo = p.Durbos; d._qMamaka = p.Mamakas;
+                d._timeCreateBat = p.BatPause; d._timeCreateDurbo = p.DurboPause; d._timeCreateMamaka = p.MamakaPause;
+                break;
+            case BossPhaseLevelDirector d:
+                d._qBat = p.Bats[0]; d._qDurbo = p.Durbos[0]; d._qMamaka = p.Mamakas[0];
+                d._timeCreateBat = p.BatPause[0]; d._timeCreateDurbo = p.DurboPause[0]; d._timeCreateMamaka = p.MamakaPause[0];
+                break;
+        }
         director._spawnerBat = links.Bats.SceneObject;
         director._spawnerDurbo = links.Durbos.SceneObject;
         director._spawnerMamaka = links.Mamakas.SceneObject;
@@ -173,26 +184,6 @@ public static class StoryLevelScene
         director._analitickLevel = links.Result;
         if (director is GroupLevelDirector group) group._managerAds = links.ManagerAds;
         return director;
-    }
-
-    private static T Configure<T>(T director, Action<T> set) where T : StoryLevelDirector
-    {
-        set(director);
-        return director;
-    }
-
-    private static T ThreeKinds<T>(T d, Plan p) where T : ThreeKindGroupDirector
-    {
-        d._qBat = p.Bats; d._qDurbo = p.Durbos; d._qMamaka = p.Mamakas;
-        d._timeCreateBat = p.BatPause; d._timeCreateDurbo = p.DurboPause; d._timeCreateMamaka = p.MamakaPause;
-        return d;
-    }
-
-    private static T BossPhase<T>(T d, Plan p) where T : BossPhaseLevelDirector
-    {
-        d._qBat = p.Bats[0]; d._qDurbo = p.Durbos[0]; d._qMamaka = p.Mamakas[0];
-        d._timeCreateBat = p.BatPause[0]; d._timeCreateDurbo = p.DurboPause[0]; d._timeCreateMamaka = p.MamakaPause[0];
-        return d;
     }
 
     private static readonly Rgba CaptionColour = new(255, 236, 178);

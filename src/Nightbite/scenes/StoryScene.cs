@@ -3,22 +3,23 @@ using Nightbite.Story;
 namespace Nightbite.Scenes;
 
 /// <summary>
-/// One story scene as the campaign lays it out: its name, the levels it plays, its garden, its three fruits, how
-/// many creature kinds it sends, and where its next-level control leads.
+/// How one scene of the campaign looks: its garden, its three fruits, how many creature kinds its counters show, and
+/// which of the panel's navigation operations its next-level control is bound to. The levels it plays and its
+/// director are the campaign table's (<see cref="StoryLevels"/>).
 /// </summary>
 public sealed record StoryScene(
     string Name,
-    int FirstLevel,
-    int LastLevel,
     string Backdrop,
     string[] Fruits,
     int Kinds,
-    Action<EventUIStorysLevel> Next)
+    Action<EventUIStorysLevel, string> Next)
 {
-    public bool IsGroup => LastLevel > FirstLevel;
+    public StoryStage Stage => StoryLevels.StageNamed(Name)
+        ?? throw new InvalidOperationException($"\"{Name}\" plays no level of the campaign");
 
-    /// <summary>The boss visits half-way through the single levels after the first.</summary>
-    public bool HasBossVisit => !IsGroup && FirstLevel > 1;
-
-    public int LevelCount => LastLevel - FirstLevel + 1;
+    /// <summary>
+    /// The scene the next-level control names: a group's own scene (its next level plays there too) or, after a
+    /// single level, the scene of the next level.
+    /// </summary>
+    public string NextScene => StoryLevels.After(Name, 0).Scene;
 }

@@ -17,13 +17,13 @@ public sealed class AnimationGradyStoryLevel : Component
     /// <summary>The guide's animator, looked up when it starts.</summary>
     public Animator? anim;
 
-    /// <summary>The guide's speech panel (editor-set).</summary>
+    /// <summary>The guide's speech panel (linked by the guide's layout).</summary>
     public SceneObject? _panelUI;
 
-    /// <summary>The object whose typewriter the guide speaks through (editor-set).</summary>
+    /// <summary>The object whose typewriter the guide speaks through (linked by the guide's layout).</summary>
     public SceneObject? _writeText;
 
-    /// <summary>Editor-set; not read.</summary>
+    /// <summary>The speech box's continue button, linked by the guide's layout; the typewriter handles it, so it is not read here.</summary>
     public SceneObject? _button;
 
     private WriteText? _writeTextScript;

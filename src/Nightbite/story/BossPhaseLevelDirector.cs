@@ -14,12 +14,9 @@ public abstract class BossPhaseLevelDirector : SingleLevelDirector
     public const int FirstPhaseBatsTo = 79;
     public const float FirstDurboDelay = 3f;
 
-    public int _qBat = 100;
-    public int _qDurbo = 8;
-    public int _qMamaka = 3;
-    public float _timeCreateBat = 1f;
-    public float _timeCreateDurbo = 4f;
-    public float _timeCreateMamaka = 10f;
+    /// <summary>The level's counts and pauses, from the story tuning (the scene's layout sets them).</summary>
+    public int _qBat, _qDurbo, _qMamaka;
+    public float _timeCreateBat, _timeCreateDurbo, _timeCreateMamaka;
     /// <summary>Read from the store like the group levels, and not used.</summary>
     protected int _numberLevel;
 

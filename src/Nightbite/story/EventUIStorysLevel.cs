@@ -25,12 +25,13 @@ public sealed class EventUIStorysLevel : Component
     public void GoLevelTwenry_one(string s) => FirstOfGroup(s);
     public void GoLeveTwenty_thou(string s) => FirstOfGroup(s);
 
-    // The next level inside a group, or the single level that follows the group's last one.
-    public void GoLevelTwoForFive(string s) => NextInGroup(s, 1, "Lvl5");
-    public void GoLevelSixForNine(string s) => NextInGroup(s, 2, "Lvl10");
-    public void GoLevelElevenForThouteen(string s) => NextInGroup(s, 2, "Lvl15");
-    public void GoLevelSixteenForNineteen(string s) => NextInGroup(s, 2, "Lvl20");
-    public void GoLevelTwenty_OneForTwenty_Thou(string s) => NextInGroup(s, 2, "Lvl25");
+    // The next level inside the group of scene s, or the scene that follows the group's last level (the campaign
+    // table knows how long each group is and what comes after it).
+    public void GoLevelTwoForFive(string s) => NextInGroup(s);
+    public void GoLevelSixForNine(string s) => NextInGroup(s);
+    public void GoLevelElevenForThouteen(string s) => NextInGroup(s);
+    public void GoLevelSixteenForNineteen(string s) => NextInGroup(s);
+    public void GoLevelTwenty_OneForTwenty_Thou(string s) => NextInGroup(s);
 
     public void PanelPauseButtonPressedShop()
     {
@@ -58,17 +59,11 @@ public sealed class EventUIStorysLevel : Component
         Runtime.LoadScene(s);
     }
 
-    private void NextInGroup(string s, int lastIndexBeforeLimit, string afterGroup)
+    private void NextInGroup(string s)
     {
-        int n = Store.GetInt(ProgressKeys.NumberLevel);
-        if (n > lastIndexBeforeLimit)
-        {
-            Runtime.LoadScene(afterGroup);
-            Store.SetInt(ProgressKeys.NumberLevel, 0);
-            return;
-        }
-        Store.SetInt(ProgressKeys.NumberLevel, n + 1);
-        Runtime.LoadScene(s);
+        var (scene, numberLevel) = StoryLevels.After(s, Store.GetInt(ProgressKeys.NumberLevel));
+        Store.SetInt(ProgressKeys.NumberLevel, numberLevel);
+        Runtime.LoadScene(scene);
     }
 
     private void LeavePause()

@@ -9,14 +9,9 @@ public sealed class GameLevelFive : SingleLevelDirector
     /// <summary>Common bats of the first phase.</summary>
     public const int FirstPhaseBats = 30;
 
-    public int _qBat = 40;
-    public int _qDurbo = 4;
-    public float _timeCreateBat = 1.4f;
-    public float _timeCreateDurbo = 5f;
-    /// <summary>Editor-set; not read (the level offers no advertisements).</summary>
-    public SceneObject? _managerAds;
-
-    public override int LevelNumber => 5;
+    /// <summary>The level's counts and pauses, from the story tuning (the scene's layout sets them).</summary>
+    public int _qBat, _qDurbo;
+    public float _timeCreateBat, _timeCreateDurbo;
 
     protected override int Planned(Kind kind) => kind switch
     {

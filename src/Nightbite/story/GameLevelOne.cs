@@ -11,14 +11,13 @@ public sealed class GameLevelOne : SingleLevelDirector
 {
     public const float CaptionSeconds = 4f;
 
+    /// <summary>The level's bat count and pause, from the story tuning (the scene's layout sets them).</summary>
     public int _qBat;
-    public float _timeCreate = 1.5f;
-    /// <summary>Editor-set; not read.</summary>
+    public float _timeCreate;
+    /// <summary>The caption's object, linked by the scene's layout; not read.</summary>
     public SceneObject? _textView;
     public SceneObject? _gradyUI;
     public TextLabel? _textUI;
-
-    public override int LevelNumber => 1;
 
     protected override int Planned(Kind kind) => kind == Kind.Bat ? _qBat : 0;
 
@@ -33,7 +32,7 @@ public sealed class GameLevelOne : SingleLevelDirector
 
     private IEnumerator<Wait> Spawn()
     {
-        if (_textUI is not null) _textUI.Text = ViewLevelText.Caption(1);
+        if (_textUI is not null) _textUI.Text = ViewLevelText.Caption(LevelNumber);
         yield return Wait.ForSeconds(CaptionSeconds);
         if (_textUI is not null) _textUI.Text = "";
         var sending = Send(Kind.Bat, 0f, _timeCreate, _qBat);
@@ -48,7 +47,7 @@ public sealed class GameLevelOne : SingleLevelDirector
         CreditKills();
         if (firstTime)
         {
-            if (flag) AnalitickLevel.WriteNumberLevel(1);
+            if (flag) AnalitickLevel.WriteNumberLevel(LevelNumber);
             _gradyUI?.GetComponent<AnimationGradyStoryLevel>()?.StartCorotuneAnimationLevelOne();
         }
         else ShowResult(flag);

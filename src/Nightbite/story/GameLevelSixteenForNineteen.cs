@@ -3,9 +3,7 @@ namespace Nightbite.Story;
 /// <summary>The director of levels 16 to 19: all three kinds; it credits before the panel and then removes itself.</summary>
 public sealed class GameLevelSixteenForNineteen : ThreeKindGroupDirector
 {
-    private readonly int[] _id = { 16, 17, 18, 19 };
 
-    protected override int[] Id => _id;
     protected override bool StopsWhenFruitGone => false;
     protected override bool CreditsBeforePanel => true;
     protected override bool RemovesItself => true;

@@ -7,16 +7,9 @@ namespace Nightbite.Story;
 /// </summary>
 public sealed class GameLevelTen : SingleLevelDirector
 {
-    public int _qBat = 30;
-    public int _qDurbo = 6;
-    public int _qMamaka = 2;
-    public float _timeCreateBat = 1.35f;
-    public float _timeCreateDurbo = 5f;
-    public float _timeCreateMamaka = 12f;
-    /// <summary>Editor-set; not read (the level offers no advertisements).</summary>
-    public SceneObject? _managerAds;
-
-    public override int LevelNumber => 10;
+    /// <summary>The level's counts and pauses, from the story tuning (the scene's layout sets them).</summary>
+    public int _qBat, _qDurbo, _qMamaka;
+    public float _timeCreateBat, _timeCreateDurbo, _timeCreateMamaka;
 
     protected override int Planned(Kind kind) => kind switch
     {

@@ -7,9 +7,7 @@ namespace Nightbite.Story;
 /// </summary>
 public sealed class GameLevelTwenty_OneForTwenty_Thou : ThreeKindGroupDirector
 {
-    private readonly int[] _id = { 21, 22, 23, 24 };
 
-    protected override int[] Id => _id;
     protected override bool StopsWhenFruitGone => true;
     protected override bool SetsUpAtCreation => true;
     protected override bool CreditsBeforePanel => true;

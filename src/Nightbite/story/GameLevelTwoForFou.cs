@@ -3,11 +3,10 @@ namespace Nightbite.Story;
 /// <summary>The director of levels 2 to 4: common bats only, after a short wait and then at the level's pace.</summary>
 public sealed class GameLevelTwoForFou : GroupLevelDirector
 {
-    public int[] _qBat = { 8, 10, 12 };
-    public float[] _timeCreate = { 1.6f, 1.5f, 1.4f };
-    private readonly int[] _id = { 2, 3, 4 };
+    /// <summary>Counts and pauses by level index, from the story tuning (the scene's layout sets them).</summary>
+    public int[] _qBat = Array.Empty<int>();
+    public float[] _timeCreate = Array.Empty<float>();
 
-    protected override int[] Id => _id;
     protected override bool SendsBeforeJudging => true;
     protected override bool LogsJudge => true;
 

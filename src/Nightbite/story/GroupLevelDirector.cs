@@ -11,22 +11,16 @@ namespace Nightbite.Story;
 /// </summary>
 public abstract class GroupLevelDirector : StoryLevelDirector
 {
-    /// <summary>Seconds before the first common bat.</summary>
-    public const float FirstBatDelay = 3.5f;
-
     public SceneObject? _managerAds;
     protected int _numberLevel;
 
     /// <summary>The kinds whose routine gave up while the fruit was gone, to be sent on after a respawn.</summary>
     private readonly bool[] _endedEarly = new bool[3];
 
-    /// <summary>The level numbers of the group, by index.</summary>
-    protected abstract int[] Id { get; }
-
     /// <summary>The level's index within the group, held inside the group.</summary>
-    public int Index => Math.Clamp(_numberLevel, 0, Id.Length - 1);
+    public int Index => Math.Clamp(_numberLevel, 0, Stage.LevelCount - 1);
 
-    public override int LevelNumber => Id[Index];
+    public override int LevelNumber => Stage.LevelAt(_numberLevel);
 
     /// <summary>Levels 2 to 4 start their bats before the judge; the others the other way round.</summary>
     protected virtual bool SendsBeforeJudging => false;

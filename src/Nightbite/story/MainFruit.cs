@@ -15,8 +15,8 @@ public sealed class MainFruit : Component
     /// <summary>The fruits bats may target; an eaten fruit leaves the list, except the last one.</summary>
     public List<SceneObject> _fruit = new();
     private int _idElement;
-    /// <summary>Poisoned-fruit duration in seconds by skill level 1 to 8.</summary>
-    private readonly float[] _valueSkill = { 4f, 5f, 6f, 7f, 8f, 9f, 10f, 12f };
+    /// <summary>Poisoned-fruit duration in seconds by skill level 1 to 8, a fixed rule of the game.</summary>
+    private static readonly float[] _valueSkill = { 4f, 5f, 6f, 7f, 8f, 9f, 10f, 12f };
     public static bool _activePoisonedSkill;
     public static int _qFruit;
     /// <summary>The last fruit, which a rewarded advertisement can bring back.</summary>
@@ -29,6 +29,9 @@ public sealed class MainFruit : Component
     private static readonly Vector3 SeasonalLocalScale = new(0.6f, 1.1f, 0f);
 
     public int IdElement => _idElement;
+
+    /// <summary>How long the poison lasts, by skill level 1 to 8; the poison's decoration is given the same table.</summary>
+    public static IReadOnlyList<float> PoisonedSeconds => _valueSkill;
 
     protected override void OnStart()
     {

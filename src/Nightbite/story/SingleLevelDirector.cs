@@ -15,18 +15,17 @@ public abstract class SingleLevelDirector : StoryLevelDirector
         Start = 1,
     }
 
-    /// <summary>Seconds before the first common bat.</summary>
-    public const float FirstBatDelay = 3.5f;
-
     /// <summary>How often the sky is looked at before the boss comes.</summary>
     public const float BossLookSeconds = 1f;
 
-    /// <summary>The boss's visit (levels 5 to 20; editor-set).</summary>
+    /// <summary>The boss's visit (levels 5 to 20), linked by the scene's layout.</summary>
     public SceneObject? _crazyUI;
 
     protected Condition _condition = Condition.Start;
 
     public Condition State => _condition;
+
+    public override int LevelNumber => Stage.FirstLevel;
 
     /// <summary>True once the level's second phase has been started.</summary>
     public bool SecondPhaseStarted { get; private set; }

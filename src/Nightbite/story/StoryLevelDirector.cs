@@ -17,6 +17,9 @@ public abstract class StoryLevelDirector : Component
         Mamaka,
     }
 
+    /// <summary>Seconds before the first common bat (and, in levels 6 to 10, the first Durbo).</summary>
+    public const float FirstBatDelay = 3.5f;
+
     public SceneObject? _spawnerBat;
     public SceneObject? _spawnerDurbo;
     public SceneObject? _spawnerMamaka;
@@ -44,6 +47,11 @@ public abstract class StoryLevelDirector : Component
     public int CounterBatCreate => _counterBatCreate;
     public int CounterDurboCreate => _counterDurboCreate;
     public int CounterMamakaCreate => _counterMamakaCreate;
+
+    private StoryStage? _stage;
+
+    /// <summary>The scene this director runs and the levels it plays, from the campaign table.</summary>
+    protected StoryStage Stage => _stage ??= StoryLevels.StageRunBy(GetType());
 
     /// <summary>The number of the level being played (1 to 24).</summary>
     public abstract int LevelNumber { get; }

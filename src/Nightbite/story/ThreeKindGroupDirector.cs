@@ -8,12 +8,13 @@ namespace Nightbite.Story;
 /// </summary>
 public abstract class ThreeKindGroupDirector : GroupLevelDirector
 {
-    public int[] _qBat = { 20, 22, 24, 26 };
-    public int[] _qDurbo = { 4, 5, 6, 7 };
-    public int[] _qMamaka = { 1, 1, 2, 2 };
-    public float[] _timeCreateBat = { 1.4f, 1.35f, 1.3f, 1.25f };
-    public float[] _timeCreateDurbo = { 6f, 5.5f, 5f, 4.5f };
-    public float[] _timeCreateMamaka = { 20f, 18f, 16f, 14f };
+    /// <summary>Counts and pauses by level index, from the story tuning (the scene's layout sets them).</summary>
+    public int[] _qBat = Array.Empty<int>();
+    public int[] _qDurbo = Array.Empty<int>();
+    public int[] _qMamaka = Array.Empty<int>();
+    public float[] _timeCreateBat = Array.Empty<float>();
+    public float[] _timeCreateDurbo = Array.Empty<float>();
+    public float[] _timeCreateMamaka = Array.Empty<float>();
 
     /// <summary>Whether the Durbo and Mamaka routines give up when they find the fruit gone.</summary>
     protected abstract bool StopsWhenFruitGone { get; }

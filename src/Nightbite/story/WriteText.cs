@@ -23,25 +23,25 @@ public sealed class WriteText : Component
     public const string NextCaptionKey = "UIFuther";
     public const string FinalCaptionKey = "UIOkey";
 
-    /// <summary>Where the text is typed (editor-set).</summary>
+    /// <summary>Where the text is typed (linked by the speech box's layout).</summary>
     public TextLabel? _textGradyT;
 
     /// <summary>True while a page waits for the continue button; set again after each press has been taken.</summary>
     public bool _log = true;
 
-    /// <summary>The continue button (editor-set); a text label among its children carries its caption.</summary>
+    /// <summary>The continue button (linked by the layout); a text label among its children carries its caption.</summary>
     public SceneObject? _buttonContinue;
 
-    /// <summary>Characters a line of the box holds (editor-set), used when the font cannot be measured; 0 keeps lines as the text has them.</summary>
+    /// <summary>Characters a line of the box holds (set by the layout), used when the font cannot be measured; 0 keeps lines as the text has them.</summary>
     public int _lineLength;
 
-    /// <summary>The interface font's widths (editor-set); with a line width, lines are broken where the text really fills them.</summary>
+    /// <summary>The interface font's widths (read from the font data by the layout); with a line width, lines are broken where the text really fills them.</summary>
     public TextMetrics? _metrics;
 
     /// <summary>How wide a line of the box is, in the label's units (canvas pixels).</summary>
     public float _lineWidth;
 
-    /// <summary>Plays when the continue button is pressed (editor-set; may be none).</summary>
+    /// <summary>Plays when the continue button is pressed (the layout's tap sound; may be none).</summary>
     public AudioSource? _soundContinue;
 
     private DelegateV? _delegateV;

@@ -53,7 +53,7 @@ public class ButtonSkillsTests
         skills.CreateCompression();
         skills.CreateCompression();
         Assert.Equal(0, w.Store.GetInt("QCompression"));
-        Assert.Equal(2 * SkillEffectTemplates.CompressionDurbos[0], compression.QCompressionDurbo);
+        Assert.Equal(2 * SkillEffectTemplates.Load(w.Runtime).Ints("compressionDurbos")[0], compression.QCompressionDurbo);
 
         skills.CreateAfterlight();
         Assert.Equal("Afterlight", skills.afterlight!.Tag);

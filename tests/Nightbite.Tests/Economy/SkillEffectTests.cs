@@ -165,7 +165,7 @@ public class SkillEffectTests
         var fx = WithSkillLevel(ProgressKeys.LevelPoisoned, 2, fruits: 3); // 5 s at level 2
         var soundObject = fx.Rt.CreateObject(Poisoned.SoundObjectName);
         soundObject.AddComponent<AudioSource>().Clip = fx.Audio.Clip("skill_poisoned");
-        var decoration = fx.Rt.Instantiate(SkillEffectTemplates.PoisonedDecoration(fx.Rt, fx.Skills, fx.Main._fruit));
+        var decoration = fx.Rt.Instantiate(SkillEffectTemplates.PoisonedDecoration(fx.Rt, fx.Main._fruit));
         var poisoned = decoration.GetComponent<Poisoned>()!;
         Assert.Equal(3, poisoned._poisonedFruit.Length);
         Assert.All(poisoned._poisonedFruit, o => Assert.False(o!.ActiveSelf));
@@ -192,7 +192,7 @@ public class SkillEffectTests
     public void The_poison_decoration_lasts_exactly_as_long_as_the_fruit_s_poison(int level)
     {
         var fx = WithSkillLevel(ProgressKeys.LevelPoisoned, level, fruits: 2);
-        var decoration = fx.Rt.Instantiate(SkillEffectTemplates.PoisonedDecoration(fx.Rt, fx.Skills, fx.Main._fruit));
+        var decoration = fx.Rt.Instantiate(SkillEffectTemplates.PoisonedDecoration(fx.Rt, fx.Main._fruit));
         var poisoned = decoration.GetComponent<Poisoned>()!;
         fx.Main.SetPoisonedFruit();
         poisoned.StartRoutine(poisoned.A());
@@ -215,10 +215,10 @@ public class SkillEffectTests
         var fx = new StoryFixture(fruits: 1);
         var tables = new Dictionary<string, float[]>
         {
-            ["freezingSeconds"] = fx.Skills.Floats("freezingSeconds", Array.Empty<float>()),
-            ["afterlightBats"] = fx.Skills.Floats("afterlightBats", Array.Empty<float>()),
-            ["compressionDurbos"] = fx.Skills.Floats("compressionDurbos", Array.Empty<float>()),
-            ["poisonedSeconds"] = fx.Skills.Floats("poisonedSeconds", Array.Empty<float>()),
+            ["freezingSeconds"] = fx.Skills.Floats("freezingSeconds"),
+            ["afterlightBats"] = fx.Skills.Floats("afterlightBats"),
+            ["compressionDurbos"] = fx.Skills.Floats("compressionDurbos"),
+            ["poisoned fruit"] = MainFruit.PoisonedSeconds.ToArray(),
         };
         foreach (var (name, table) in tables)
         {
@@ -230,27 +230,27 @@ public class SkillEffectTests
     }
 
     [Fact]
-    public void A_short_or_missing_table_is_completed_from_the_built_in_one_and_logged()
+    public void A_table_is_read_as_the_data_has_it_and_a_missing_or_malformed_one_is_logged_and_empty()
     {
         var root = Directory.CreateTempSubdirectory("nightbite-tuning");
         try
         {
             Directory.CreateDirectory(Path.Combine(root.FullName, "tuning"));
             File.WriteAllText(Path.Combine(root.FullName, "tuning", "skills.json"),
-                "{ \"freezingSeconds\": [9, 8.5], \"afterlightBats\": [1, \"x\"], \"compressionDurbos\": 4 }");
+                "{ \"_about\": \"words\", \"freezingSeconds\": [9, 8.5], \"afterlightBats\": [1, \"x\"], \"compressionDurbos\": 4, \"rounded\": [1.4, 2.6] }");
             var log = Log.Silent();
             var t = Tuning.Load(new DataFolder(root.FullName), log, "skills");
-            Assert.Equal(new[] { 9f, 8.5f, 3f, 3.5f, 4f, 4.5f, 5f, 6f }, t.Floats("freezingSeconds", SkillEffectTemplates.FreezingSeconds));
-            Assert.Equal(SkillEffectTemplates.AfterlightBats, t.Ints("afterlightBats", SkillEffectTemplates.AfterlightBats));
-            Assert.Equal(SkillEffectTemplates.CompressionDurbos, t.Ints("compressionDurbos", SkillEffectTemplates.CompressionDurbos));
-            Assert.Equal(4, t.Int("compressionDurbos", 0));
-            Assert.Equal(SkillEffectTemplates.PoisonedSeconds, t.Floats("poisonedSeconds", SkillEffectTemplates.PoisonedSeconds));
-            Assert.True(log.Contains("\"freezingSeconds\" has 2 entries"));
+            Assert.Equal(new[] { 9f, 8.5f }, t.Floats("freezingSeconds"));
+            Assert.Equal(new[] { 1, 3 }, t.Ints("rounded"));
+            Assert.Empty(t.Ints("afterlightBats"));
+            Assert.Empty(t.Ints("compressionDurbos"));
+            Assert.Empty(t.Floats("_about"));
             Assert.True(log.Contains("no table \"afterlightBats\""));
-            Assert.True(log.Contains("no table \"poisonedSeconds\""));
-            // The built-in table handed back is a copy: changing one skill's table cannot change another's.
-            t.Floats("poisonedSeconds", SkillEffectTemplates.PoisonedSeconds)[0] = 99f;
-            Assert.Equal(4f, SkillEffectTemplates.PoisonedSeconds[0]);
+            Assert.True(log.Contains("no table \"compressionDurbos\""));
+            Assert.False(log.Contains("no table \"freezingSeconds\""));
+            // Each read is a copy: changing one skill's table cannot change what the next reader gets.
+            t.Floats("freezingSeconds")[0] = 99f;
+            Assert.Equal(9f, t.Floats("freezingSeconds")[0]);
         }
         finally
         {

@@ -47,6 +47,7 @@ public class VideoPlayingTests
             _caption = rt.CreateObject("Caption").AddComponent<TextLabel>();
             _level = rt.CreateObject("Director").AddComponent<GameLevelOne>();
             _level._qBat = 50;
+            _level._timeCreate = 1.5f;
             _level._mainFruit = fruit.SceneObject;
             _level._textUI = _caption;
             _playing = VideoLayout.Build(rt, _level);

@@ -56,6 +56,35 @@ public class ResultsPauseNavigationTests
         Assert.Equal(indexAfter, w.Store.GetInt("NumberLevel"));
     }
 
+    [Theory]
+    [InlineData("GoLevelElevenForThouteen", "Lvl11_14", 2, "Lvl11_14", 3)]
+    [InlineData("GoLevelElevenForThouteen", "Lvl11_14", 3, "Lvl15", 0)]
+    [InlineData("GoLevelSixteenForNineteen", "Lvl16_19", 3, "Lvl20", 0)]
+    [InlineData("GoLevelTwenty_OneForTwenty_Thou", "Lvl21_24", 3, "Lvl25", 0)]
+    [InlineData("GoLevelSix", "Lvl6_9", 3, "Lvl6_9", 0)]           // the first level of the next group
+    [InlineData("GoLevelTwenry_one", "Lvl21_24", 2, "Lvl21_24", 0)]
+    [InlineData("GoLeveTwenty_thou", "Lvl21_24", 1, "Lvl21_24", 0)]
+    public void Every_next_level_operation_leads_where_the_campaign_goes_on(string operation, string scene, int index,
+        string sceneAfter, int indexAfter)
+    {
+        var w = World(scene, sceneAfter);
+        var ui = w.Runtime.CreateObject("Buttons").AddComponent<EventUIStorysLevel>();
+        w.Store.SetInt("NumberLevel", index);
+        Action<string> go = operation switch
+        {
+            "GoLevelElevenForThouteen" => ui.GoLevelElevenForThouteen,
+            "GoLevelSixteenForNineteen" => ui.GoLevelSixteenForNineteen,
+            "GoLevelTwenty_OneForTwenty_Thou" => ui.GoLevelTwenty_OneForTwenty_Thou,
+            "GoLevelSix" => ui.GoLevelSix,
+            "GoLevelTwenry_one" => ui.GoLevelTwenry_one,
+            _ => ui.GoLeveTwenty_thou,
+        };
+        go(scene);
+        w.Step();
+        Assert.Equal(sceneAfter, w.Runtime.SceneName);
+        Assert.Equal(indexAfter, w.Store.GetInt("NumberLevel"));
+    }
+
     private static (TestWorld, AnalitickLevel, SceneObject Panel, SceneObject Next, SkillViewButton View, GameCurrencyUI Earnings) ResultFixture()
     {
         var w = World();
