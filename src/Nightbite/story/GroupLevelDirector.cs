@@ -108,7 +108,7 @@ public abstract class GroupLevelDirector : StoryLevelDirector
                 }
                 else
                 {
-                    Runtime.Time.TimeScale = 0f;
+                    manager.HoldPlayForOffer();
                     if (manager.PossibleShowDefaultAds()) _managerAds!.GetComponent<DefaultShowAds>()?.ShowDefaultAds();
                     else
                     {
@@ -146,7 +146,7 @@ public abstract class GroupLevelDirector : StoryLevelDirector
     private void LossAfterOffer()
     {
         StopSending();
-        Runtime.Time.TimeScale = 1f;
+        _managerAds?.GetComponent<ManagerAds>()?.ReleasePlayForOffer();
         WinAndLoss(false);
     }
 
