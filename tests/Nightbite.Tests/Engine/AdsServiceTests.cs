@@ -90,6 +90,26 @@ public class AdsServiceTests
         Assert.Single(results.Heard);
     }
 
+    [Fact]
+    public void Escape_is_the_advertisement_s_own_and_closes_it_once_closing_is_allowed()
+    {
+        var ads = Service();
+        var results = new Results();
+        ads.Show("video", results.Hear);
+        _world.Step();
+        Rt.Keys.Press(GameKey.Escape);
+        _world.Step();
+        Assert.True(ads.IsShowing);                        // too early to close...
+        Assert.False(Rt.Keys.WasPressed(GameKey.Escape));  // ...but taken: nothing under the advertisement sees it
+        _world.StepUntil(() => ads.CanClose);
+        Rt.Keys.Press(GameKey.Escape);
+        _world.Step();
+        Assert.Equal(new[] { AdsResult.Skipped }, results.Heard);
+        Rt.Keys.Press(GameKey.Escape);
+        _world.Step();
+        Assert.True(Rt.Keys.WasPressed(GameKey.Escape));   // with nothing on screen it is the game's again
+    }
+
     [Theory]
     [InlineData(false, Frame)]
     [InlineData(true, Frame)]      // play already held by the offer that led to the advertisement
