@@ -5,7 +5,7 @@ using Xunit;
 
 namespace Nightbite.Tests.Story;
 
-/// <summary>Escape on the desktop reaches only the topmost thing on screen, in a real group level.</summary>
+/// <summary>In a real group level: Escape reaches only the topmost thing on screen, and each hold on play is lifted only by its own holder.</summary>
 public class EscapeOverPanelsTests
 {
     /// <summary>The scene of levels 2 to 4, level 3, with the respawn offer due at the first loss.</summary>
@@ -124,5 +124,22 @@ public class EscapeOverPanelsTests
             w.Step();
             Assert.Equal(1f, w.Runtime.Time.TimeScale);
         }
+    }
+
+    [Fact]
+    public void Focus_lost_while_paused_and_then_back_leaves_the_level_paused_until_the_player_resumes()
+    {
+        var w = GroupLevel(AdsAvailability.None);
+        Escape(w);
+        Assert.True(PauseGameStoryLevels.PauseParametr);
+        w.Runtime.HasFocus = false;
+        w.Step();
+        w.Runtime.HasFocus = true;
+        w.Step(30);
+        Assert.Equal(0f, w.Runtime.Time.TimeScale);
+        Assert.True(Shown(w, "StoryPausePanel"));
+        Escape(w); // the pause panel is on top now: Escape resumes
+        Assert.False(PauseGameStoryLevels.PauseParametr);
+        Assert.Equal(1f, w.Runtime.Time.TimeScale);
     }
 }
