@@ -2,11 +2,19 @@ using Nightbite.Foundation;
 
 namespace Nightbite.Economy;
 
-/// <summary>The seasonal candies held during play, shown on the scene's candy label.</summary>
+/// <summary>
+/// The seasonal candies held during play, shown on the scene's candy label. The count is read from the store when a
+/// scene's counter starts; a save point writes back what the store holds plus the candies collected since the count
+/// was last read or saved, so a scene that never read the store (a story level without candy) cannot wipe it, and a
+/// conversion in the shop meanwhile is not undone.
+/// </summary>
 public sealed class GameCurrencyHalloween : Component
 {
     public static int _gameCurrencyHalloween;
     public static TextLabel? t;
+
+    /// <summary>The count as it was last read from or written to the store; the rest of the count is unsaved candy.</summary>
+    private static int _inStore;
 
     /// <summary>The candy label of this scene.</summary>
     public TextLabel? _label;
@@ -15,12 +23,24 @@ public sealed class GameCurrencyHalloween : Component
     {
         t = _label;
         _gameCurrencyHalloween = Store.GetInt(ProgressKeys.GameCurrencyHalloween);
+        _inStore = _gameCurrencyHalloween;
         if (t is not null) t.Text = _gameCurrencyHalloween.ToString();
+    }
+
+    /// <summary>A save point: the candies collected since the last read or save are added to what the store holds.</summary>
+    public static void SaveTo(SettingsStore store)
+    {
+        int collected = _gameCurrencyHalloween - _inStore;
+        int total = store.GetInt(ProgressKeys.GameCurrencyHalloween) + collected;
+        store.SetInt(ProgressKeys.GameCurrencyHalloween, total);
+        _gameCurrencyHalloween = total;
+        _inStore = total;
     }
 
     internal static void ResetForNewRun()
     {
         _gameCurrencyHalloween = 0;
+        _inStore = 0;
         t = null;
     }
 }

@@ -30,6 +30,15 @@ public sealed class ManagerAds : Component
 
     protected override void OnStart() => _showAds = false;
 
+    /// <summary>
+    /// Play stands still from a lost level until the player has answered its offer (or the full-screen advertisement
+    /// the loss waits on is over). The hold is the offer's own: a pause resumed meanwhile does not lift it.
+    /// </summary>
+    public void HoldPlayForOffer() => Runtime.TimeKeeper.Hold(HoldReason.Offer);
+
+    /// <summary>The offer is answered: lifts the offer's hold, and only it.</summary>
+    public void ReleasePlayForOffer() => Runtime.TimeKeeper.Release(HoldReason.Offer);
+
     /// <summary>Counts one chance of a full-screen advertisement; true when one falls due now.</summary>
     public bool PossibleShowDefaultAds() => AdsInitialization.EqualityNumber();
 
@@ -53,7 +62,7 @@ public sealed class ManagerAds : Component
         _showAds = true;
         _mainFruit?.GetComponent<MainFruit>()?.RespawnFruit();
         _panelAds?.SetActive(false);
-        Time.TimeScale = 1f;
+        ReleasePlayForOffer();
     }
 
     /// <summary>Reward of the bonus offer: the level's earnings are doubled.</summary>
@@ -67,7 +76,7 @@ public sealed class ManagerAds : Component
     /// <summary>The respawn offer declined: play resumes and the director's callbacks end the level.</summary>
     public void NoAds()
     {
-        Time.TimeScale = 1f;
+        ReleasePlayForOffer();
         _panelAds?.SetActive(false);
         _managerAdsDelegate?.Invoke();
     }

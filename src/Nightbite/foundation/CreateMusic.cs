@@ -7,9 +7,9 @@ namespace Nightbite.Foundation;
 /// </summary>
 public sealed class CreateMusic : Component
 {
-    /// <summary>The music pieces (editor-set).</summary>
+    /// <summary>The music pieces, handed in by the scene that lays out the music player (scenes/AudioLayout).</summary>
     public AudioClip?[] music = Array.Empty<AudioClip?>();
-    /// <summary>The seasonal tune (editor-set).</summary>
+    /// <summary>The seasonal tune, handed in by the same scene layout.</summary>
     public AudioClip? _musicHallowwen;
     /// <summary>Index in <see cref="music"/> of the last piece chosen from it.</summary>
     public int M;
@@ -23,13 +23,7 @@ public sealed class CreateMusic : Component
 
     protected override void OnCreate()
     {
-        if (instance is not null && !instance.SceneObject.IsDestroyed)
-        {
-            Runtime.Destroy(SceneObject);
-            return;
-        }
-        instance = this;
-        SceneObject.KeepAcrossLoads();
+        if (!SingleInstance.Claim(ref instance, this)) return;
         _audioSource = GetComponent<AudioSource>() ?? SceneObject.AddComponent<AudioSource>();
         _audioSource.PlayWhenSwitchedOn = true;
         int r = Random.WholeNumber(1, 9);
@@ -104,7 +98,7 @@ public sealed class CreateMusic : Component
 
     protected override void OnDestroyed()
     {
-        if (ReferenceEquals(instance, this)) instance = null;
+        SingleInstance.Forget(ref instance, this);
     }
 
     internal static void ResetForNewRun() => instance = null;

@@ -73,13 +73,7 @@ public sealed class LanguageSystem : Component
 
     protected override void OnCreate()
     {
-        if (instance is not null && !instance.SceneObject.IsDestroyed)
-        {
-            Runtime.Destroy(SceneObject);
-            return;
-        }
-        instance = this;
-        SceneObject.KeepAcrossLoads();
+        if (!SingleInstance.Claim(ref instance, this)) return;
         if (!Store.HasKey(ProgressKeys.Language)) Store.SetString(ProgressKeys.Language, SystemLanguage.Detect());
         LoadFile();
         FillDictionary();
@@ -87,7 +81,7 @@ public sealed class LanguageSystem : Component
 
     protected override void OnDestroyed()
     {
-        if (ReferenceEquals(instance, this)) instance = null;
+        SingleInstance.Forget(ref instance, this);
     }
 
     /// <summary>Reads the texts of the stored language (or of English, see the class summary).</summary>

@@ -17,7 +17,10 @@ public sealed class SoundPlay : Component
         "crazy_invicible_hit", "crazy_releasing_bat", "mamaka_hit", "ui",
     };
 
-    /// <summary>The 24 clips (editor-set), indexed as <see cref="ClipNames"/>.</summary>
+    /// <summary>
+    /// The 24 clips, indexed as <see cref="ClipNames"/>: the scene that lays out the sound player (scenes/AudioLayout)
+    /// fills them from the audio list of the data folder (data/audio/clips.json).
+    /// </summary>
     public AudioClip?[] _audioClip = new AudioClip?[24];
 
     private static AudioClip? _soundBatDead, _soundDurbo, _soundDurboDead, _soundDurboMove, _soundFruitAttack,
@@ -37,13 +40,7 @@ public sealed class SoundPlay : Component
 
     protected override void OnCreate()
     {
-        if (instance is not null && !instance.SceneObject.IsDestroyed)
-        {
-            Runtime.Destroy(SceneObject);
-            return;
-        }
-        instance = this;
-        SceneObject.KeepAcrossLoads();
+        if (!SingleInstance.Claim(ref instance, this)) return;
         _gameObject = SceneObject;
         var own = GetComponent<AudioSource>() ?? SceneObject.AddComponent<AudioSource>();
         _sourceGame = new AudioSourceGame(SceneObject, own);

@@ -32,7 +32,7 @@ public sealed class AnalitickLevel : Component
     {
         if (_textResult is not null && LanguageSystem.Instance?.loadData is { } texts)
             _textResult.Text = won ? texts.UIWIN : texts.UID;
-        Store.SetInt(ProgressKeys.GameCurrencyHalloween, GameCurrencyHalloween._gameCurrencyHalloween);
+        GameCurrencyHalloween.SaveTo(Store);
         StartRoutine(ShowPanel(won), nameof(ShowPanel));
     }
 

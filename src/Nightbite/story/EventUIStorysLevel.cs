@@ -69,8 +69,8 @@ public sealed class EventUIStorysLevel : Component
     private void LeavePause()
     {
         PauseGameStoryLevels.PauseParametr = false;
-        Store.SetInt(ProgressKeys.GameCurrencyHalloween, GameCurrencyHalloween._gameCurrencyHalloween);
-        Runtime.Time.TimeScale = 1f;
+        GameCurrencyHalloween.SaveTo(Store);
+        Runtime.TimeKeeper.Release(HoldReason.PlayerPause);
     }
 
     private void RestoreMusic()

@@ -102,7 +102,7 @@ public abstract class GroupLevelDirector : StoryLevelDirector
                 }
                 else
                 {
-                    Runtime.Time.TimeScale = 0f;
+                    manager.HoldPlayForOffer();
                     if (manager.PossibleShowDefaultAds()) _managerAds!.GetComponent<DefaultShowAds>()?.ShowDefaultAds();
                     else
                     {
@@ -140,7 +140,7 @@ public abstract class GroupLevelDirector : StoryLevelDirector
     private void LossAfterOffer()
     {
         StopSending();
-        Runtime.Time.TimeScale = 1f;
+        _managerAds?.GetComponent<ManagerAds>()?.ReleasePlayForOffer();
         WinAndLoss(false);
     }
 

@@ -3,8 +3,8 @@ using Nightbite.Economy;
 namespace Nightbite.Story;
 
 /// <summary>
-/// The story pause: the pause button stops play (time scale 0, taps on bats ignored) and opens the pause panel;
-/// resuming closes it. The pause flag lives for the whole run; the panel's leaving buttons clear it.
+/// The story pause: the pause button holds play (the player's pause; taps on bats ignored) and opens the pause
+/// panel; resuming closes it and lifts that hold. The pause flag lives for the whole run; the panel's leaving buttons clear it.
 /// </summary>
 public sealed class PauseGameStoryLevels : Component
 {
@@ -28,7 +28,9 @@ public sealed class PauseGameStoryLevels : Component
     {
         _skillViewButtonScript ??= _skillViewButton?.GetComponent<SkillViewButton>();
         PauseParametr = a;
-        Runtime.Time.TimeScale = a ? 0f : 1f;
+        // Resuming lifts only the player's own pause: an offer or the window's focus may still hold play.
+        if (a) Runtime.TimeKeeper.Hold(HoldReason.PlayerPause);
+        else Runtime.TimeKeeper.Release(HoldReason.PlayerPause);
         _panelUI?.SetActive(a);
         if (a) _skillViewButtonScript?.RemoveButton();
         else _skillViewButtonScript?.ViewButtonSkill();

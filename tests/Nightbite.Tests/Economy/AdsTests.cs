@@ -75,7 +75,7 @@ public class AdsTests
                 Lost++;
                 return;
             }
-            Rt.Time.TimeScale = 0f;
+            Manager.HoldPlayForOffer();
             if (Manager.PossibleShowDefaultAds()) Objects.FullScreen.ShowDefaultAds();
             else
             {
@@ -84,7 +84,7 @@ public class AdsTests
             }
             Manager._managerAdsDelegate += () =>
             {
-                Rt.Time.TimeScale = 1f;
+                Manager.ReleasePlayForOffer();
                 Lost++;
             };
         }
@@ -355,7 +355,7 @@ public class AdsTests
 
         // The decline itself unfreezes play, whatever the director's callbacks do.
         var bare = new AdsLevel(spacing: 4, count: 0);
-        bare.Rt.Time.TimeScale = 0f;
+        bare.Manager.HoldPlayForOffer();
         bare.Manager.StartVoidAds("RespawnFruit");
         bare.World.Step();
         bare.Press(bare.Objects.Decline);

@@ -90,23 +90,47 @@ public class AdsServiceTests
         Assert.Single(results.Heard);
     }
 
-    [Theory]
-    [InlineData(0f, Frame)]      // play frozen while the offer is up
-    [InlineData(3f, Frame)]
-    [InlineData(0f, 0.1f)]       // longer frames: still counted by what the runtime steps
-    public void Time_is_unscaled_game_time_as_stepped_by_the_runtime(float timeScale, float frameSeconds)
+    [Fact]
+    public void Escape_is_the_advertisement_s_own_and_closes_it_once_closing_is_allowed()
     {
         var ads = Service();
         var results = new Results();
-        Rt.Time.TimeScale = timeScale;
         ads.Show("video", results.Hear);
+        _world.Step();
+        Rt.Keys.Press(GameKey.Escape);
+        _world.Step();
+        Assert.True(ads.IsShowing);                        // too early to close...
+        Assert.False(Rt.Keys.WasPressed(GameKey.Escape));  // ...but taken: nothing under the advertisement sees it
+        _world.StepUntil(() => ads.CanClose);
+        Rt.Keys.Press(GameKey.Escape);
+        _world.Step();
+        Assert.Equal(new[] { AdsResult.Skipped }, results.Heard);
+        Rt.Keys.Press(GameKey.Escape);
+        _world.Step();
+        Assert.True(Rt.Keys.WasPressed(GameKey.Escape));   // with nothing on screen it is the game's again
+    }
+
+    [Theory]
+    [InlineData(false, Frame)]
+    [InlineData(true, Frame)]      // play already held by the offer that led to the advertisement
+    [InlineData(false, 0.1f)]      // longer frames: still counted by what the runtime steps
+    public void Time_is_unscaled_game_time_as_stepped_by_the_runtime_and_play_is_held_only_while_it_shows(bool offerOpen, float frameSeconds)
+    {
+        var ads = Service();
+        var results = new Results();
+        if (offerOpen) Rt.TimeKeeper.Hold(HoldReason.Offer);
+        ads.Show("video", results.Hear);
+        Assert.Equal(0f, Rt.Time.TimeScale);
         int frames = (int)Math.Round(5f / frameSeconds);
         _world.Step(frames - 1, frameSeconds);
         Assert.Empty(results.Heard);
         Assert.Equal(5f - frameSeconds, ads.ShowingSeconds, 3);
+        Assert.Equal(0d, Rt.Time.GameSeconds);
         _world.Step(1, frameSeconds);
         Assert.Equal(new[] { AdsResult.Finished }, results.Heard);
-        Assert.Equal(timeScale, Rt.Time.TimeScale); // the service leaves the game's time scale alone
+        // The advertisement lifts its own hold and no other.
+        Assert.False(Rt.TimeKeeper.Holds(HoldReason.Advertisement));
+        Assert.Equal(offerOpen ? 0f : 1f, Rt.Time.TimeScale);
     }
 
     [Fact]

@@ -89,10 +89,10 @@ public class AnimatorTests
         w.Step(120);
         Assert.Empty(l.Heard);
         a.Enabled = true;
-        w.Runtime.Time.TimeScale = 0f;
+        w.Runtime.TimeKeeper.Hold(HoldReason.PlayerPause);
         w.Step(120);
         Assert.Empty(l.Heard);
-        w.Runtime.Time.TimeScale = 1f;
+        w.Runtime.TimeKeeper.Release(HoldReason.PlayerPause);
         a.Speed = 2f;
         w.Step(8);
         Assert.Equal(new[] { "squeak" }, l.Heard);

@@ -220,12 +220,14 @@ public class AudioSourceTests
     public void Time_scale_zero_does_not_hold_sound()
     {
         var s = Source("tick");
-        _w.Runtime.Time.TimeScale = 0f;
+        _w.Runtime.TimeKeeper.Hold(HoldReason.PlayerPause);
         s.Play();
         Assert.Equal(15, FramesHeard(s));
         Assert.Equal(0, _w.Runtime.Time.GameSeconds);
 
-        _w.Runtime.Time.TimeScale = 3f; // nor does a fast game speed it up
+        // Nor does a fast game speed it up: no hold gives such a scale, so the test sets it through the engine's
+        // internal setter.
+        _w.Runtime.Time.TimeScale = 3f;
         s.Play();
         Assert.Equal(15, FramesHeard(s));
     }

@@ -99,10 +99,10 @@ public class ComponentCallOrderTests
         var w = new TestWorld();
         var o = w.Runtime.CreateObject("later");
         w.Runtime.Destroy(o, 0.5f);
-        w.Runtime.Time.TimeScale = 0f;
+        w.Runtime.TimeKeeper.Hold(HoldReason.PlayerPause);
         w.Step(120);
         Assert.False(o.IsDestroyed);
-        w.Runtime.Time.TimeScale = 1f;
+        w.Runtime.TimeKeeper.Release(HoldReason.PlayerPause);
         w.Step(29);
         Assert.False(o.IsDestroyed);
         w.Step(1);
@@ -115,7 +115,7 @@ public class ComponentCallOrderTests
         var w = new TestWorld();
         w.Runtime.Step(5f);
         Assert.Equal(1f / 3f, w.Runtime.Time.FrameTime, 5);
-        w.Runtime.Time.TimeScale = 0.5f;
+        w.Runtime.Time.TimeScale = 0.5f; // a speed no hold gives: set through the engine's internal setter
         w.Runtime.Step(0.1f);
         Assert.Equal(0.05f, w.Runtime.Time.FrameTime, 5);
         Assert.Equal(0.1f, w.Runtime.Time.UnscaledFrameTime, 5);
@@ -128,11 +128,11 @@ public class ComponentCallOrderTests
         Recorder.On(w.Runtime.CreateObject("a"), "a");
         w.Step();
         Recorder.Calls.Clear();
-        w.Runtime.Time.TimeScale = 0f;
+        w.Runtime.TimeKeeper.Hold(HoldReason.PlayerPause);
         w.Step(30);
         Assert.DoesNotContain("a.physics", Recorder.Calls);
         Assert.Equal(30, Recorder.Calls.Count(c => c == "a.frame"));
-        w.Runtime.Time.TimeScale = 1f;
+        w.Runtime.TimeKeeper.Release(HoldReason.PlayerPause);
         w.Step(60); // one second: fifty steps of 0.02 s
         Assert.Equal(50, Recorder.Calls.Count(c => c == "a.physics"));
     }

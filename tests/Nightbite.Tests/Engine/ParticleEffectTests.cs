@@ -70,10 +70,10 @@ public class ParticleEffectTests
         });
         e.Play();
         var before = e.Alive.ToArray();
-        w.Runtime.Time.TimeScale = 0f;
+        w.Runtime.TimeKeeper.Hold(HoldReason.PlayerPause);
         w.Step(100);
         Assert.Equal(before, e.Alive.ToArray());
-        w.Runtime.Time.TimeScale = 1f;
+        w.Runtime.TimeKeeper.Release(HoldReason.PlayerPause);
         w.Step(30);
         var (c, size) = e.Look(e.Alive[0]);
         Assert.InRange(size, 0.45f, 0.55f);

@@ -66,10 +66,10 @@ public class RoutineTests
         h.StartRoutine(h.Seconds("s", 0.1f));
         h.StartRoutine(h.Frames(3));
         h.StartRoutine(h.AfterStep());
-        w.Runtime.Time.TimeScale = 0f;
+        w.Runtime.TimeKeeper.Hold(HoldReason.PlayerPause);
         w.Step(200);
         Assert.Equal(new[] { "s:begin", "frame0" }, h.Log);
-        w.Runtime.Time.TimeScale = 1f;
+        w.Runtime.TimeKeeper.Release(HoldReason.PlayerPause);
         w.Step(10);
         Assert.Contains("s:end", h.Log);
         Assert.Contains("frames:end", h.Log);

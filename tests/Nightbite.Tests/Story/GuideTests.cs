@@ -160,12 +160,12 @@ public sealed class GuideTests
     public void Stopped_time_holds_his_arrival()
     {
         _guide.Guide.StartCorotuneAnimationLevelOne();
-        _rt.Time.TimeScale = 0f;
+        _rt.TimeKeeper.Hold(HoldReason.PlayerPause);
         _world.Step(600);
         Assert.False(Box.Panel.ActiveSelf);
         Assert.Equal("Come", _guide.Animator.CurrentState);
         Assert.Equal(0f, _guide.Animator.StateTime);
-        _rt.Time.TimeScale = 1f;
+        _rt.TimeKeeper.Release(HoldReason.PlayerPause);
         _world.Step(ArrivalFrames);
         Assert.True(Box.Panel.ActiveSelf);
     }

@@ -84,7 +84,7 @@ public class TapInputTests
         Assert.True(candy.CheckStatus());
 
         PauseGameStoryLevels.PauseParametr = false;
-        fx.Rt.Time.TimeScale = 0f; // as under the respawn offer
+        fx.Rt.TimeKeeper.Hold(HoldReason.Offer); // as under the respawn offer
         fx.World.TapWorld(-2, 1);
         fx.World.Step();
         Assert.Equal(1, GameCurrency._gameCurrencyBat);

@@ -137,22 +137,22 @@ public sealed class WriteTextTests
         Say("abc/de|");
         _world.Step();
         Assert.Equal("ab", Shown);
-        _rt.Time.TimeScale = 0f;
+        _rt.TimeKeeper.Hold(HoldReason.PlayerPause);
         _world.Step(30);
         Assert.Equal("ab", Shown);
-        _rt.Time.TimeScale = 1f;
+        _rt.TimeKeeper.Release(HoldReason.PlayerPause);
         _world.Step(2);
         Assert.Equal("abc", Shown);
         Assert.True(ButtonShown);
 
-        _rt.Time.TimeScale = 0f;
+        _rt.TimeKeeper.Hold(HoldReason.PlayerPause);
         Press();
         _world.Step();                      // the button still answers: it hides, the page is let go...
         Assert.False(ButtonShown);
         Assert.False(Writer._log);
         _world.Step(20);
         Assert.Equal("abc", Shown);         // ...but nothing is typed while time stands still
-        _rt.Time.TimeScale = 1f;
+        _rt.TimeKeeper.Release(HoldReason.PlayerPause);
         _world.Step();
         Assert.Equal("d", Shown);
         _world.Step(2);

@@ -8,9 +8,10 @@ namespace Nightbite.Engine.Advertising;
 /// one with a finish callback that hears <see cref="AdsResult.Finished"/> (it ran to its end),
 /// <see cref="AdsResult.Skipped"/> (the player closed it) or <see cref="AdsResult.Failed"/> (it could not be shown).
 ///
-/// An advertisement runs on unscaled game time, since the game freezes play (time scale 0) while an offer is up;
-/// only the frames the runtime steps move it, never a clock. While it shows it covers the screen and takes every
-/// touch; its close control appears once the placement allows closing.
+/// An advertisement runs on unscaled game time, since play is held while it shows (and often already by the offer
+/// that led to it); only the frames the runtime steps move it, never a clock. While it shows it covers the screen,
+/// holds play for its own reason, and takes every touch and Escape (which closes it once its close control shows);
+/// its close control appears once the placement allows closing.
 ///
 /// Callbacks never run inside <see cref="Show"/>: a refusal is reported at the start of the next frame, so a caller
 /// may show first and register what should follow afterwards.
@@ -141,6 +142,7 @@ public sealed class AdsService : IEngineSystem
         var promotions = Settings.Promotions;
         Promotion = promotions.Count == 0 ? null : promotions[_nextPromotion % promotions.Count];
         if (promotions.Count > 0) _nextPromotion = (_nextPromotion + 1) % promotions.Count;
+        _rt.TimeKeeper.Hold(HoldReason.Advertisement);
         _screen ??= new AdsScreen(_rt, Settings, Close);
         _screen.Open(placement, Promotion, Language(), TestMode);
         _rt.Log.Line($"Advertisement \"{placementId}\" shown ({Promotion?.Name ?? "no promotion"}).");
@@ -166,6 +168,8 @@ public sealed class AdsService : IEngineSystem
             _delivering.Clear();
         }
         if (_current is not { } placement) return;
+        // Whatever lies under the advertisement never sees Escape; once it may be closed, Escape closes it.
+        if (rt.Keys.Take(GameKey.Escape) && Close()) return;
         if (rt.Time.FrameCount != _startedFrame) _elapsed += rt.Time.UnscaledFrameTime;
         if (_elapsed >= placement.Seconds - TimeSlack)
         {
@@ -184,6 +188,7 @@ public sealed class AdsService : IEngineSystem
         _current = null;
         _callback = null;
         _screen?.Close();
+        _rt.TimeKeeper.Release(HoldReason.Advertisement);
         _rt.Log.Line($"Advertisement \"{placement.Id}\" {(result == AdsResult.Finished ? "finished" : "skipped")} after {_elapsed.ToString("0.0", CultureInfo.InvariantCulture)} s.");
         Report(callback, result);
     }

@@ -37,12 +37,16 @@ public sealed class GameRuntime
         Data = data;
         Random = new RandomSource(seed);
         Time = new GameTime();
+        TimeKeeper = new TimeKeeper(Time);
         Routines = new RoutineScheduler(Time);
         Sprites = new SpriteLibrary(log);
         Animations = new AnimationLibrary(log);
     }
 
     public GameTime Time { get; }
+
+    /// <summary>The one owner of the time scale: components hold and release their reasons for holding play here.</summary>
+    public TimeKeeper TimeKeeper { get; }
     public TouchInput Input { get; } = new();
 
     /// <summary>Key presses (the window's keyboard, or a test's).</summary>
@@ -314,6 +318,7 @@ public sealed class GameRuntime
         RunDestruction();
         Input.Clear();
         Keys.Clear();
+        TimeKeeper.SceneSwitched();
         SceneName = name;
         Build(() => build(this));
     }

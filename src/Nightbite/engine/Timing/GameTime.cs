@@ -22,10 +22,14 @@ public sealed class GameTime
 
     public long FrameCount { get; private set; }
 
+    /// <summary>
+    /// How fast game time runs against real time: 0 while play is held, 1 otherwise. Only the run's
+    /// <see cref="TimeKeeper"/> sets it, from the reasons play is held; a component holds a reason instead.
+    /// </summary>
     public float TimeScale
     {
         get => _timeScale;
-        set => _timeScale = value < 0f || float.IsNaN(value) ? 0f : value;
+        internal set => _timeScale = value < 0f || float.IsNaN(value) ? 0f : value;
     }
 
     internal void BeginFrame(float rawSeconds)

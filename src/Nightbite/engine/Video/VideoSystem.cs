@@ -11,7 +11,8 @@ namespace Nightbite.Engine.Video;
 /// anything else sees them. The end callback hears <see cref="VideoEnd.Finished"/>, <see cref="VideoEnd.Closed"/>
 /// or <see cref="VideoEnd.Failed"/>.
 ///
-/// It runs on unscaled time, and holds while the window is away (lost the focus). Headless it is virtual: the length comes from the file's movie header and the position
+/// It runs on unscaled time and holds play (for the video's own reason) while it is on screen; it stands still
+/// itself while the window is away (lost the focus). Headless it is virtual: the length comes from the file's movie header and the position
 /// moves with the frames the runtime steps, so a test can walk through a video frame by frame. In a window ffmpeg
 /// decodes it in child processes (see <see cref="VideoPlayback"/>) and the sound device's clock paces the picture.
 /// A video that cannot be played (missing or damaged file, no ffmpeg, ffmpeg failing) counts as ended at once, with
@@ -170,6 +171,7 @@ public sealed class VideoSystem : IEngineSystem
         _startedFrame = _rt.Time.FrameCount;
         _controls.Reset();
         PlayedCount++;
+        _rt.TimeKeeper.Hold(HoldReason.Video);
         Shield().SetActive(true);
     }
 
@@ -431,6 +433,7 @@ public sealed class VideoSystem : IEngineSystem
         _restartPending = false;
         _controls.Reset();
         _shield?.SetActive(false);
+        _rt.TimeKeeper.Release(HoldReason.Video);
     }
 
     private void Report(Action<VideoEnd>? callback, VideoEnd end)
