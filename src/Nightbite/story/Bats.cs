@@ -43,13 +43,11 @@ public sealed class Bats : StoryCreature
     public void GetGameObject(SceneObject? banan, float speed, SceneObject? qGameCurrncyBat, TextLabel? qGameCurrencyBatText,
         Sprite? spriteFreezing, SceneObject? afterlightCounter, SceneObject? mainFruit)
     {
-        if (banan?.GetComponent<FruitStorysLevel>() is { } fruit) _target = fruit._target;
+        SendAt(banan, mainFruit);
         _speed = speed;
-        _fruit = banan;
         _qGameCurrencyBatText = qGameCurrencyBatText;
         _spriteFreezing = spriteFreezing;
         _afterlightCounter = afterlightCounter;
-        _mainFruit = mainFruit;
     }
 
     protected override void Enter()

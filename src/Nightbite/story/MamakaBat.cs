@@ -38,13 +38,11 @@ public sealed class MamakaBat : StoryCreature
     public void GetGameObject(SceneObject? b, float sp, SceneObject? qGameCurrencyMamaka, TextLabel? qGameCurrencyMamakaText,
         SceneObject? afterlightCounter, SceneObject? mainFruit)
     {
+        SendAt(b, mainFruit);
         _speed = sp;
-        _fruit = b;
-        if (b?.GetComponent<FruitStorysLevel>() is { } fruit) _target = fruit._target;
         _qGameCurrencyMamaka = qGameCurrencyMamaka;
         _qGameCurrencyMamakaText = qGameCurrencyMamakaText;
         _afterlightCounter = afterlightCounter;
-        _mainFruit = mainFruit;
     }
 
     protected override void Enter()

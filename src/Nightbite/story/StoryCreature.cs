@@ -29,6 +29,15 @@ public abstract class StoryCreature : Creature, IBatsStoryLevels
     /// <summary>Not used by the story creatures; they do not implement it.</summary>
     public bool CheckStatus() => throw new NotImplementedException("story bats have no status");
 
+    /// <summary>Sent at <paramref name="fruit"/> of the garden on <paramref name="mainFruit"/>: it aims at the fruit's
+    /// target point (a fruit without one leaves the aim as it was).</summary>
+    protected void SendAt(SceneObject? fruit, SceneObject? mainFruit)
+    {
+        if (fruit?.GetComponent<FruitStorysLevel>() is { } script) _target = script._target;
+        _fruit = fruit;
+        _mainFruit = mainFruit;
+    }
+
     /// <summary>Starts going for the fruit it was given.</summary>
     protected void GoForGivenFruit() => _fruitScript = _fruit?.GetComponent<FruitStorysLevel>();
 
