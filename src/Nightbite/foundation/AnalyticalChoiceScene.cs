@@ -7,7 +7,8 @@ namespace Nightbite.Foundation;
 /// </summary>
 public sealed class AnalyticalChoiceScene : Component
 {
-    public const int LevelCount = 25;
+    /// <summary>The level tiles: every story level of the campaign's table and the boss fight after them.</summary>
+    public static int LevelCount => Nightbite.Story.StoryLevels.LastBeforeBoss + 1;
     public const float PanelDelay = 0.4f;
     public const float FadeDelay = 1f;
     public const int FadeSteps = 100;

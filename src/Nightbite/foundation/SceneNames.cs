@@ -7,7 +7,8 @@ public static class SceneNames
     public const string Choise = "Choise";
     public const string Info = "Info";
     public const string Shop = "Shop";
-    public const string LevelOne = "Lvl1";
+    /// <summary>The scene of the campaign's first level, from the campaign's table.</summary>
+    public static string LevelOne => Nightbite.Story.StoryLevels.SceneFor(Nightbite.Story.StoryLevels.First).Scene;
     public const string Survival = "ModeSurvival";
     public const string OneVsOne = "ModeOneVSOne";
 }
