@@ -52,7 +52,7 @@ public static class Program
 
         string storePath = options.StorePath is { } sp ? Path.GetFullPath(sp) : SettingsStore.DefaultPath();
         string? logPath = Path.GetDirectoryName(storePath) is { } dir ? Path.Combine(dir, "nightbite.log") : null;
-        var log = new Log(logPath);
+        var log = new Log(logPath, verbose: options.Verbose);
         var store = SettingsStore.Open(storePath, log);
         foreach (var (key, value) in options.Sets) GameSetup.ApplySet(store, key, value);
 
@@ -68,8 +68,10 @@ public static class Program
                 Console.Error.WriteLine("nightbite: give either --scene or --level, not both.");
                 return 2;
             }
-            // As the level choice does: the index within the group first, then the scene (a scene that does not
-            // exist yet is logged and the game opens its first scene instead).
+            // As a player gets there: the main menu's first start opens level 1 (so that a win unlocks the next
+            // level as it does in play), then the level choice sets the index within the group and opens the scene
+            // (a scene that does not exist yet is logged and the game opens its first scene instead).
+            AnalitickStartGame.OpenFirstLevel(store);
             var (levelScene, index) = Nightbite.Story.StoryLevels.SceneFor(level);
             store.SetInt(ProgressKeys.NumberLevel, index);
             scene = levelScene;

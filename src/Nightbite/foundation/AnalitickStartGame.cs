@@ -4,9 +4,12 @@ namespace Nightbite.Foundation;
 /// <summary>Opens level 1 to a new player: "LevelPlayr" becomes 1 when it is absent or 0.</summary>
 public sealed class AnalitickStartGame : Component
 {
-    protected override void OnCreate()
+    protected override void OnCreate() => OpenFirstLevel(Store);
+
+    /// <summary>The first start's rule, also followed by a run that opens a level straight from the command line.</summary>
+    public static void OpenFirstLevel(SettingsStore store)
     {
-        if (!Store.HasKey(ProgressKeys.LevelPlayr) || Store.GetInt(ProgressKeys.LevelPlayr) == 0)
-            Store.SetInt(ProgressKeys.LevelPlayr, 1);
+        if (!store.HasKey(ProgressKeys.LevelPlayr) || store.GetInt(ProgressKeys.LevelPlayr) == 0)
+            store.SetInt(ProgressKeys.LevelPlayr, 1);
     }
 }

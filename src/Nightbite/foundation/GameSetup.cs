@@ -23,7 +23,7 @@ public static class GameSetup
         rt.OnUnknownScene = name =>
         {
             if (name == SceneCatalog.FirstScene) return;
-            rt.Log.Line($"Opening \"{SceneCatalog.FirstScene}\" instead of \"{name}\", which is not built yet.");
+            rt.Log.Warning($"Opening \"{SceneCatalog.FirstScene}\" instead of \"{name}\", which is not built yet.");
             rt.LoadScene(SceneCatalog.FirstScene);
         };
         return rt;

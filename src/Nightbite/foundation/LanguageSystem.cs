@@ -92,20 +92,20 @@ public sealed class LanguageSystem : Component
         {
             string stored = Store.GetString(ProgressKeys.Language);
             if (IsKnown(stored)) wanted = stored;
-            else Log.Line($"Language: the stored language \"{Shown(stored)}\" is not one the game has; English texts are used.");
+            else Log.Warning($"Language: the stored language \"{Shown(stored)}\" is not one the game has; English texts are used.");
         }
         string other = wanted == English ? Russian : English;
         string? problem = TryRead(wanted);
         if (problem is null) return;
         if (TryRead(other) is not { } problem2)
         {
-            Log.Line($"Language: {FileOf(wanted)} {problem}; the {other} texts are used instead.");
+            Log.Warning($"Language: {FileOf(wanted)} {problem}; the {other} texts are used instead.");
             return;
         }
         json = "";
         loadData = new LoadData();
         Current = "";
-        Log.Line($"Language: {FileOf(wanted)} {problem} and {FileOf(other)} {problem2}; texts are empty.");
+        Log.Warning($"Language: {FileOf(wanted)} {problem} and {FileOf(other)} {problem2}; texts are empty.");
     }
 
     /// <summary>Replaces the interface dictionary with one built from the current texts.</summary>
@@ -131,7 +131,7 @@ public sealed class LanguageSystem : Component
         loadData = data;
         Current = code;
         if (missing.Count > 0)
-            Log.Line($"Language: {FileOf(code)} has no text for {string.Join(", ", missing)}; they stay empty.");
+            Log.Warning($"Language: {FileOf(code)} has no text for {string.Join(", ", missing)}; they stay empty.");
         return null;
     }
 

@@ -69,7 +69,7 @@ public sealed class LanguageUI : Component
 
     private void LogMissing(string key)
     {
-        Log.Line("Error ID = " + key + "-------" + SceneObject.Name);
-        Log.Line(new string('-', 45));
+        Log.Warning("Error ID = " + key + "-------" + SceneObject.Name);
+        Log.Warning(new string('-', 45));
     }
 }

@@ -18,6 +18,8 @@ public sealed class LaunchOptions
     public bool Help { get; private set; }
     public bool NoVSync { get; private set; }
     public bool FixedStep { get; private set; }
+    /// <summary>The log's diagnostic lines go to standard error too, not only its warnings and errors.</summary>
+    public bool Verbose { get; private set; }
     /// <summary>The game plays the story level itself (headless and without --frames: until the result is out).</summary>
     public bool Autoplay { get; private set; }
     /// <summary>Story level to open (1 to 24), in its scene with its index within the group.</summary>
@@ -49,6 +51,8 @@ public sealed class LaunchOptions
                               fruit, fires skills that have uses, accepts every advertisement offer;
                               headless without --frames it stops once the level's result is out and
                               prints it, with the time the level took
+          --verbose           write every log line to standard error as well, not only warnings
+                              and errors (the log file always has them all)
           --help              show this text
         """;
 
@@ -85,6 +89,9 @@ public sealed class LaunchOptions
                     break;
                 case "--fixed-step":
                     o.FixedStep = true;
+                    break;
+                case "--verbose":
+                    o.Verbose = true;
                     break;
                 case "--scene":
                     if ((o.Scene = Value()) is null or "") return Fail(out error, "--scene needs a scene name.");

@@ -17,7 +17,7 @@ public static class Links
         string? url = Setting(rt, key);
         if (url is null)
         {
-            rt.Log.Line($"No \"{key}\" in the link settings; nothing opened.");
+            rt.Log.Warning($"No \"{key}\" in the link settings; nothing opened.");
             return false;
         }
         return SystemOpener.OpenWebPage(url, rt.Log);

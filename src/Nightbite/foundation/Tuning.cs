@@ -26,7 +26,7 @@ public sealed class Tuning
         string? text = data.TryReadText(path);
         if (text is null)
         {
-            log.Line($"Tuning {path} is missing.");
+            log.Warning($"Tuning {path} is missing.");
             return t;
         }
         try
@@ -40,7 +40,7 @@ public sealed class Tuning
         }
         catch (JsonException e)
         {
-            log.Line($"Tuning {path} is unreadable ({e.Message}).");
+            log.Warning($"Tuning {path} is unreadable ({e.Message}).");
         }
         return t;
     }
@@ -52,7 +52,7 @@ public sealed class Tuning
     public float[] Floats(string key)
     {
         if (_arrays.TryGetValue(key, out var v)) return v.Select(x => (float)x).ToArray();
-        _log.Line($"Tuning {_name} has no table \"{key}\".");
+        _log.Warning($"Tuning {_name} has no table \"{key}\".");
         return Array.Empty<float>();
     }
 

@@ -22,22 +22,29 @@ public sealed class LogTests : IDisposable
         }
     }
 
-    [Fact]
-    public void EachLineReachesTheErrorStreamTheFileAndMemory()
+    [Theory]
+    // Quiet by default: the stream hears of warnings and errors only; --verbose brings the info lines too.
+    [InlineData(false, new[] { "warning: second: Привет", "error: third" })]
+    [InlineData(true, new[] { "first", "warning: second: Привет", "error: third" })]
+    public void EveryLineReachesTheFileAndMemoryAndTheStreamHearsWhatItsLevelAllows(bool verbose, string[] onStream)
     {
         string path = Path.Combine(_root, "logs", "game.log");
         var error = new StringWriter();
-        var log = new Log(path, error);
+        var log = new Log(path, error, verbose);
 
         log.Line("first");
-        log.Line("second: Привет");
+        log.Warning("second: Привет");
+        log.Error("third");
 
-        Assert.Equal(new[] { "first", "second: Привет" }, Lines(error));
+        Assert.Equal(onStream, Lines(error));
         string[] fileLines = File.ReadAllLines(path);
-        Assert.Equal(2, fileLines.Length);
+        Assert.Equal(3, fileLines.Length);
         Assert.EndsWith(" first", fileLines[0], StringComparison.Ordinal);
-        Assert.EndsWith(" second: Привет", fileLines[1], StringComparison.Ordinal);
-        Assert.Equal(new[] { "first", "second: Привет" }, log.Lines);
+        Assert.EndsWith(" warning: second: Привет", fileLines[1], StringComparison.Ordinal);
+        Assert.EndsWith(" error: third", fileLines[2], StringComparison.Ordinal);
+        // Memory keeps the text as written, so that a test finds a line whatever its level.
+        Assert.Equal(new[] { "first", "second: Привет", "third" }, log.Lines);
+        Assert.Equal(new[] { LogLevel.Info, LogLevel.Warning, LogLevel.Error }, log.Entries.Select(e => e.Level));
     }
 
     [Fact]
@@ -64,7 +71,7 @@ public sealed class LogTests : IDisposable
     {
         string path = Path.Combine(_root, "game.log");
         var error = new StringWriter();
-        var log = new Log(path, error);
+        var log = new Log(path, error, verbose: true);
 
         log.Line(text);
 
@@ -112,18 +119,27 @@ public sealed class LogTests : IDisposable
             ? Path.Combine(_root, "plain", "game.log")
             : Path.Combine(_root, "a-folder");
         var error = new StringWriter();
-        var log = new Log(path, error);
+        var log = new Log(path, error, verbose: true);
+        var quietError = new StringWriter();
+        var quiet = new Log(path, quietError);
 
         log.Line("one");
         log.Line("two");
         log.Line("three");
+        quiet.Line("one");
+        quiet.Line("two");
 
         Assert.Equal(new[] { "one", "two", "three" }, log.Lines);
         string[] written = Lines(error);
         Assert.Equal(4, written.Length);
         Assert.Equal("one", written[0]);
+        Assert.StartsWith("warning: ", written[1], StringComparison.Ordinal);
         Assert.Contains(path, written[1], StringComparison.Ordinal);
         Assert.Equal(new[] { "two", "three" }, written[2..]);
+        // A quiet log still says once that its file is lost: that is a warning.
+        string[] quietWritten = Lines(quietError);
+        Assert.Single(quietWritten);
+        Assert.Contains(path, quietWritten[0], StringComparison.Ordinal);
     }
 
     [Fact]
@@ -156,7 +172,7 @@ public sealed class LogTests : IDisposable
     {
         string path = Path.Combine(_root, "game.log");
         var error = new StringWriter();
-        var log = new Log(path, error);
+        var log = new Log(path, error, verbose: true);
 
         Parallel.For(0, 400, i => log.Line($"thread line {i} end"));
 

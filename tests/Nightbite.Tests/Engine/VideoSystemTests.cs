@@ -2,6 +2,7 @@ using System.Buffers.Binary;
 using System.Diagnostics;
 using System.Numerics;
 using Nightbite.Tests.Support;
+using Nightbite.Tests.Window;
 using Xunit;
 
 namespace Nightbite.Tests.Engine;
@@ -542,7 +543,7 @@ public class VideoSystemTests
         return (left, right);
     }
 
-    [Theory]
+    [FfmpegTheory]
     [InlineData(0.0)]
     [InlineData(1.0)]
     [InlineData(2.5)]
@@ -575,7 +576,7 @@ public class VideoSystemTests
         Assert.True(decoder.Failure is null, decoder.Failure);
     }
 
-    [Fact]
+    [FfmpegFact]
     public void The_decoders_sound_is_the_fixtures_tone_as_stereo_pcm_for_the_rest_of_the_video()
     {
         string ffmpeg = Ffmpeg();
@@ -648,7 +649,7 @@ public class VideoSystemTests
         }
     }
 
-    [Fact]
+    [FfmpegFact]
     public void Decoding_without_ffmpeg_or_with_ffmpeg_failing_ends_the_video_as_failed_with_one_log_line()
     {
         Ffmpeg();
@@ -675,7 +676,7 @@ public class VideoSystemTests
         Assert.Null(video.Playback);
     }
 
-    [Fact]
+    [FfmpegFact]
     public void Decoding_shows_the_pictures_due_restarts_the_decoder_at_a_seek_and_allocates_nothing_in_steady_play()
     {
         Ffmpeg();

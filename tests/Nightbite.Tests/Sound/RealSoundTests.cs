@@ -3,6 +3,7 @@ using System.Globalization;
 using Nightbite.Economy;
 using Nightbite.Scenes;
 using Nightbite.Tests.Support;
+using Nightbite.Tests.Support;
 using Nightbite.Tests.Window;
 using Xunit;
 
@@ -49,9 +50,9 @@ public class RealSoundTests
     [SoundServerFact]
     public void The_story_scene_with_a_kill_is_heard_on_a_real_sound_server()
     {
-        Assert.True(SoundServerFactAttribute.Sink() is not null, SoundServerFactAttribute.MissingSinkHint);
+        string? sink = PrivateSoundServer.Sink(out string? noSink);
+        Assert.True(sink is not null, noSink);
         Assert.True(WindowFactAttribute.MissingDisplay() is null, WindowFactAttribute.MissingDisplay());
-        string sink = SoundServerFactAttribute.Sink()!;
         var (frame, x, y) = ScriptedKill();
 
         string dir = Path.Combine(Path.GetTempPath(), "nightbite-sound-" + Guid.NewGuid().ToString("N"));

@@ -1,27 +1,21 @@
+using Nightbite.Tests.Support;
 using Xunit;
 
 namespace Nightbite.Tests.Sound;
 
 /// <summary>
-/// A test that needs a real sound server with a sink it can record (.ci/run starts PulseAudio with a null sink and
-/// names it in NIGHTBITE_PULSE_SINK). Without one the test fails with a hint, so it never passes silently;
-/// NIGHTBITE_SKIP_SOUND_TESTS=1 reports it as skipped instead.
+/// A test that needs a real sound server with a sink it can record: the one named in NIGHTBITE_PULSE_SINK (.ci/run
+/// starts it), else a private PulseAudio with a null sink that the test run starts itself. On a machine without
+/// PulseAudio it is skipped with the reason and the packages to install (under .ci/run, which sets
+/// NIGHTBITE_REQUIRE_ALL_TESTS=1, it runs and fails instead). NIGHTBITE_SKIP_SOUND_TESTS=1 turns it off on purpose.
 /// </summary>
 public sealed class SoundServerFactAttribute : FactAttribute
 {
     public const string SkipVariable = "NIGHTBITE_SKIP_SOUND_TESTS";
-    public const string SinkVariable = "NIGHTBITE_PULSE_SINK";
 
     public SoundServerFactAttribute()
     {
-        if (Environment.GetEnvironmentVariable(SkipVariable) == "1")
-            Skip = $"{SkipVariable}=1: sound-server tests are turned off on this machine.";
+        Skip = TestServers.SkipReason(PrivateSoundServer.Unavailable() ?? VirtualDisplay.Unavailable(), SkipVariable,
+            "sound-server tests");
     }
-
-    public static string? Sink() => Environment.GetEnvironmentVariable(SinkVariable) is { Length: > 0 } s ? s : null;
-
-    public const string MissingSinkHint =
-        "This test records the game's sound from a PulseAudio sink, but " + SinkVariable + " is not set. "
-        + "Start PulseAudio with a null sink and name it there (as .ci/run does), or set " + SkipVariable
-        + "=1 to skip the sound-server tests.";
 }

@@ -16,7 +16,7 @@ public sealed class MenuFlowWindowTests
     private static readonly (float X, float Y) WelcomeGo = (-1.39f, -2.13f);
     private const int StartClick = 20, GoClick = 200;
 
-    [WindowFact]
+    [WindowFact(WithVideo = true)]
     public void From_the_main_menu_through_the_welcome_into_level_one_s_video()
     {
         Assert.True(WindowFactAttribute.MissingDisplay() is null, WindowFactAttribute.MissingDisplay());

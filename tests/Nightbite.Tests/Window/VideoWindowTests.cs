@@ -15,7 +15,7 @@ public sealed class VideoWindowTests
 {
     private static readonly TimeSpan Timeout = TimeSpan.FromSeconds(120);
 
-    [WindowFact]
+    [WindowFact(WithVideo = true)]
     public void The_first_story_scene_opens_on_the_video_letterboxed_over_black_and_without_ffmpeg_on_the_level()
     {
         Assert.True(WindowFactAttribute.MissingDisplay() is null, WindowFactAttribute.MissingDisplay());

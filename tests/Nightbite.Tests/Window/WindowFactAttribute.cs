@@ -1,10 +1,13 @@
+using Nightbite.Tests.Support;
 using Xunit;
 
 namespace Nightbite.Tests.Window;
 
 /// <summary>
-/// A test that opens a real window. Without a display it runs and fails with a hint, so a machine that cannot show a
-/// window never passes these silently; NIGHTBITE_SKIP_WINDOW_TESTS=1 reports them as skipped instead.
+/// A test that opens a real window. It runs on the display in DISPLAY, else on a private Xvfb the test run starts
+/// itself; on a machine with neither it is skipped with the reason and the package to install (under .ci/run, which
+/// sets NIGHTBITE_REQUIRE_ALL_TESTS=1, it runs and fails instead). NIGHTBITE_SKIP_WINDOW_TESTS=1 turns window tests
+/// off on purpose.
 /// </summary>
 public sealed class WindowFactAttribute : FactAttribute
 {
@@ -12,17 +15,20 @@ public sealed class WindowFactAttribute : FactAttribute
 
     public WindowFactAttribute()
     {
-        if (Environment.GetEnvironmentVariable(SkipVariable) == "1")
-            Skip = $"{SkipVariable}=1: window tests are turned off on this machine.";
+        Skip = TestServers.SkipReason(VirtualDisplay.Unavailable(), SkipVariable, "window tests");
     }
 
-    public static string? MissingDisplay()
+    /// <summary>The window plays a video, so the test needs ffmpeg too.</summary>
+    public bool WithVideo
     {
-        if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
-            || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
-            return null;
-        return "This test opens the game's window and needs a display, but DISPLAY is not set. "
-               + "Run the tests under a display server, e.g. xvfb-run -a -s \"-screen 0 1600x900x24\" dotnet test "
-               + "(as .ci/run does), or set " + SkipVariable + "=1 to skip the window tests.";
+        get => false;
+        set
+        {
+            if (value) Skip ??= TestServers.SkipReason(TestServers.MissingFfmpeg(), null, "video tests");
+        }
     }
+
+    /// <summary>Null once there is a display to open the window on (the private one is started here the first
+    /// time); else why there is none.</summary>
+    public static string? MissingDisplay() => VirtualDisplay.Ensure();
 }

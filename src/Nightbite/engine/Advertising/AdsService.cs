@@ -44,7 +44,7 @@ public sealed class AdsService : IEngineSystem
     {
         var service = rt.GetSystem<AdsService>();
         if (service is not null) return service;
-        rt.Log.Line("Advertisements were asked for in a run without an advertising service; none will show.");
+        rt.Log.Warning("Advertisements were asked for in a run without an advertising service; none will show.");
         service = new AdsService(rt, AdsSettings.Unsupported);
         rt.AddSystem(service);
         return service;
@@ -102,7 +102,7 @@ public sealed class AdsService : IEngineSystem
         }
         if (string.IsNullOrWhiteSpace(gameId))
         {
-            _rt.Log.Line("Advertising service: no game identifier; not initialized.");
+            _rt.Log.Warning("Advertising service: no game identifier; not initialized.");
             return false;
         }
         if (IsInitialized) return true;
@@ -199,7 +199,7 @@ public sealed class AdsService : IEngineSystem
         try { callback(result); }
         catch (Exception e) when (!_rt.ThrowComponentErrors)
         {
-            _rt.Log.Line($"Advertisement finish callback failed: {e.GetType().Name}: {e.Message}");
+            _rt.Log.Error($"Advertisement finish callback failed: {e.GetType().Name}: {e.Message}");
         }
     }
 

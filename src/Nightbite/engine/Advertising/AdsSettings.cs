@@ -94,7 +94,7 @@ public sealed class AdsSettings
         string? text = data.TryReadText(FileName);
         if (text is null)
         {
-            log.Line($"Advertising settings {FileName} are missing; advertisements are not supported.");
+            log.Warning($"Advertising settings {FileName} are missing; advertisements are not supported.");
             return Unsupported;
         }
         return Parse(text, log);
@@ -120,7 +120,7 @@ public sealed class AdsSettings
                 {
                     string name = id.GetString() ?? "";
                     if (placements.Exists(p => p.Id == name)) ready.Add(name);
-                    else log.Line($"Advertising settings: \"{name}\" is listed as ready but is no placement; left out.");
+                    else log.Warning($"Advertising settings: \"{name}\" is listed as ready but is no placement; left out.");
                 }
             var texts = new Dictionary<string, AdsText>(StringComparer.Ordinal);
             if (root.TryGetProperty("texts", out var ts) && ts.ValueKind == JsonValueKind.Object)
@@ -132,12 +132,12 @@ public sealed class AdsSettings
             string defaultLanguage = String(root, "defaultLanguage");
             if (defaultLanguage.Length == 0) defaultLanguage = DefaultLanguageCode;
             if (supported && gameId.Length == 0)
-                log.Line("Advertising settings give no \"gameId\"; the service cannot be initialized.");
+                log.Warning("Advertising settings give no \"gameId\"; the service cannot be initialized.");
             return new AdsSettings(supported, gameId, testMode, ready, placements, promotions, texts, languageKey, defaultLanguage);
         }
         catch (Exception e) when (e is JsonException or FormatException or InvalidOperationException)
         {
-            log.Line($"Advertising settings {FileName} are unreadable ({e.Message}); advertisements are not supported.");
+            log.Warning($"Advertising settings {FileName} are unreadable ({e.Message}); advertisements are not supported.");
             return Unsupported;
         }
     }

@@ -63,7 +63,7 @@ internal sealed class AudioBackendRaylib : AudioBackend
         }
         if (state.Failed)
         {
-            _log.Line($"The sound device cannot play {clip.File} (clip \"{clip.Name}\"); it stays silent in this window.");
+            _log.Warning($"The sound device cannot play {clip.File} (clip \"{clip.Name}\"); it stays silent in this window.");
             return null;
         }
         return state;

@@ -31,7 +31,7 @@ public sealed class AudioLibrary
     {
         if (name is not null && _clips.TryGetValue(name, out var clip)) return clip;
         name ??= "";
-        if (_unknownReported.Add(name)) _log.Line($"Sound clip \"{name}\" is not listed in {ManifestPath}; nothing plays for it.");
+        if (_unknownReported.Add(name)) _log.Warning($"Sound clip \"{name}\" is not listed in {ManifestPath}; nothing plays for it.");
         return null;
     }
 
@@ -40,21 +40,21 @@ public sealed class AudioLibrary
         string? text = data.TryReadText(ManifestPath);
         if (text is null)
         {
-            _log.Line($"{ManifestPath} is missing; the game has no sounds.");
+            _log.Warning($"{ManifestPath} is missing; the game has no sounds.");
             return;
         }
         JsonDocument doc;
         try { doc = JsonDocument.Parse(text, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true }); }
         catch (JsonException e)
         {
-            _log.Line($"{ManifestPath} is unreadable ({e.Message}); the game has no sounds.");
+            _log.Warning($"{ManifestPath} is unreadable ({e.Message}); the game has no sounds.");
             return;
         }
         using (doc)
         {
             if (doc.RootElement.ValueKind != JsonValueKind.Object)
             {
-                _log.Line($"{ManifestPath} is not an object of clips; the game has no sounds.");
+                _log.Warning($"{ManifestPath} is not an object of clips; the game has no sounds.");
                 return;
             }
             foreach (var entry in doc.RootElement.EnumerateObject())
@@ -77,13 +77,13 @@ public sealed class AudioLibrary
         }
         if (string.IsNullOrEmpty(file))
         {
-            _log.Line($"Sound clip \"{name}\" in {ManifestPath} names no file; it plays as silence.");
+            _log.Warning($"Sound clip \"{name}\" in {ManifestPath} names no file; it plays as silence.");
             return new AudioClip(name, null, null, loop, 0f, false);
         }
         string? full = data.FullPath(file);
         if (full is null)
         {
-            _log.Line($"Sound clip \"{name}\": the path {file} leaves the data folder; it plays as silence.");
+            _log.Warning($"Sound clip \"{name}\": the path {file} leaves the data folder; it plays as silence.");
             return new AudioClip(name, file, null, loop, 0f, false);
         }
         var (missing, lengthOrProblem) = FileFacts<(bool, object)>.Get(full, () =>
@@ -100,12 +100,12 @@ public sealed class AudioLibrary
         });
         if (missing)
         {
-            _log.Line($"Sound file {file} (clip \"{name}\") is missing; it plays as silence.");
+            _log.Warning($"Sound file {file} (clip \"{name}\") is missing; it plays as silence.");
             return new AudioClip(name, file, full, loop, 0f, false);
         }
         if (lengthOrProblem is string problemText)
         {
-            _log.Line($"Sound file {file} (clip \"{name}\") cannot be decoded: {problemText}; it plays as silence.");
+            _log.Warning($"Sound file {file} (clip \"{name}\") cannot be decoded: {problemText}; it plays as silence.");
             return new AudioClip(name, file, full, loop, 0f, false);
         }
         float length = Convert.ToSingle(lengthOrProblem);

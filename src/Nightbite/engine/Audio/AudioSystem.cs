@@ -53,7 +53,7 @@ public sealed class AudioSystem : IEngineSystem
     {
         var system = rt.GetSystem<AudioSystem>();
         if (system is not null) return system;
-        rt.Log.Line("An audio source played in a run without an audio system; its sound is kept but not heard.");
+        rt.Log.Warning("An audio source played in a run without an audio system; its sound is kept but not heard.");
         system = new AudioSystem(rt.Data, rt.Log, useDevice: false);
         rt.AddSystem(system);
         return system;
@@ -79,7 +79,7 @@ public sealed class AudioSystem : IEngineSystem
         if (backend is null)
         {
             _noDeviceReported = true;
-            _log.Line("No sound device; the game plays silently.");
+            _log.Warning("No sound device; the game plays silently.");
             return;
         }
         _deviceOpen = true;

@@ -29,7 +29,7 @@ public sealed class AnimationLibrary
     public AnimatorController Get(string name)
     {
         if (_controllers.TryGetValue(name, out var c)) return c;
-        _log.Line($"Animation {name} is not in the animation data.");
+        _log.Warning($"Animation {name} is not in the animation data.");
         c = new AnimatorController(name);
         _controllers[name] = c;
         return c;
@@ -42,14 +42,14 @@ public sealed class AnimationLibrary
         string? text = data.TryReadText(path);
         if (text is null)
         {
-            _log.Line($"Animation data {path} is missing.");
+            _log.Warning($"Animation data {path} is missing.");
             return;
         }
         JsonDocument doc;
         try { doc = JsonDocument.Parse(text, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip }); }
         catch (JsonException e)
         {
-            _log.Line($"Animation data {path} is unreadable: {e.Message}");
+            _log.Warning($"Animation data {path} is unreadable: {e.Message}");
             return;
         }
         using (doc)
@@ -66,7 +66,7 @@ public sealed class AnimationLibrary
                 var source = doc.RootElement.TryGetProperty(like, out var s) ? s : default;
                 if (source.ValueKind != JsonValueKind.Object)
                 {
-                    _log.Line($"Animation {member.Name} is like {like}, which does not exist.");
+                    _log.Warning($"Animation {member.Name} is like {like}, which does not exist.");
                     continue;
                 }
                 var rename = new List<(string, string)>();
@@ -82,7 +82,7 @@ public sealed class AnimationLibrary
         try { _controllers[name] = Build(name, e, sprites, rename); }
         catch (Exception ex) when (ex is JsonException or InvalidOperationException or KeyNotFoundException or FormatException or ArgumentException)
         {
-            _log.Line($"Animation {name} is malformed: {ex.Message}");
+            _log.Warning($"Animation {name} is malformed: {ex.Message}");
         }
     }
 

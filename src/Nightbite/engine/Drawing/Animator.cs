@@ -223,7 +223,7 @@ public sealed class Animator : Component
                 if (info is not null && info.ReturnType == typeof(void))
                     found.Add((Action)Delegate.CreateDelegate(typeof(Action), c, info));
             }
-            if (found.Count == 0) Log.Line($"Animation event {method} on '{SceneObject.Name}' finds no method.");
+            if (found.Count == 0) Log.Warning($"Animation event {method} on '{SceneObject.Name}' finds no method.");
             handlers = found.ToArray();
             _handlers[method] = handlers;
         }

@@ -57,7 +57,7 @@ internal sealed class RaylibRenderer : IDisposable
             try { rgba = SvgRasterizer.Rasterize(svgs[i]!, sizes[i].Item1, sizes[i].Item2); }
             catch (Exception e) when (e is FormatException or System.Xml.XmlException or InvalidOperationException)
             {
-                _rt.Log.Line($"Sprite {sprites[i].Name} could not be drawn: {e.Message}");
+                _rt.Log.Warning($"Sprite {sprites[i].Name} could not be drawn: {e.Message}");
                 continue;
             }
             var pl = placements[i];

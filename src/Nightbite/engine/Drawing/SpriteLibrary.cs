@@ -21,7 +21,7 @@ public sealed class SpriteLibrary
         string? text = data.TryReadText(manifest);
         if (text is null)
         {
-            _log.Line($"Art manifest {manifest} is missing; sprites will not be drawn.");
+            _log.Warning($"Art manifest {manifest} is missing; sprites will not be drawn.");
             return;
         }
         try
@@ -36,14 +36,14 @@ public sealed class SpriteLibrary
                 string? full = data.FullPath(path);
                 var (aspect, problem) = full is null ? (0f, "its path leaves the data folder")
                     : FileFacts<(float, string?)>.Get(full, () => ReadAspect(data, path));
-                if (problem is not null) _log.Line($"Sprite {member.Name}: {path} {problem}.");
+                if (problem is not null) _log.Warning($"Sprite {member.Name}: {path} {problem}.");
                 else height = width * aspect;
                 Add(member.Name, path, width, height);
             }
         }
         catch (Exception e) when (e is JsonException or KeyNotFoundException or InvalidOperationException or FormatException)
         {
-            _log.Line($"Art manifest {manifest} is unreadable: {e.Message}");
+            _log.Warning($"Art manifest {manifest} is unreadable: {e.Message}");
         }
     }
 
@@ -76,7 +76,7 @@ public sealed class SpriteLibrary
     public Sprite Get(string name)
     {
         if (_byName.TryGetValue(name, out var s)) return s;
-        _log.Line($"Sprite {name} is not in the art set.");
+        _log.Warning($"Sprite {name} is not in the art set.");
         return Add(name, "", 1f, 1f);
     }
 

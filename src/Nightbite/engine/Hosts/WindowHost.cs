@@ -17,16 +17,20 @@ public static class WindowHost
     /// <summary>Runs until the window closes or the frame count is reached; false when no window could be opened.</summary>
     public static bool Run(GameRuntime rt, WindowOptions options, Action<long>? beforeFrame = null)
     {
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        var flags = ConfigFlags.ResizableWindow;
+        RaylibTrace.Route(rt.Log, TraceLogLevel.Warning);
+        // Opened hidden: the screen's size is only known once there is a window, and a window that shows at its
+        // default size first would flash too big on a small screen.
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.HiddenWindow;
         if (options.VSync) flags |= ConfigFlags.VSyncHint;
         Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(options.Width, options.Height, options.Title);
         if (!Raylib.IsWindowReady())
         {
-            rt.Log.Line("The window could not be opened.");
+            rt.Log.Error("The window could not be opened.");
             return false;
         }
+        FitToScreen(options, rt.Log);
+        Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(320, 180);
         if (options.VSync) Raylib.SetTargetFPS(60);
@@ -79,6 +83,18 @@ public static class WindowHost
         return true;
     }
 
+    /// <summary>On a screen too small for the default size, a smaller window of the same proportions, centred.</summary>
+    private static void FitToScreen(WindowOptions options, Log log)
+    {
+        int monitor = Raylib.GetCurrentMonitor();
+        int screenWidth = Raylib.GetMonitorWidth(monitor), screenHeight = Raylib.GetMonitorHeight(monitor);
+        var (w, h) = options.FitTo(screenWidth, screenHeight);
+        if ((w, h) == (options.Width, options.Height)) return;
+        log.Line($"Window: {w}x{h} to fit the {screenWidth}x{screenHeight} screen.");
+        Raylib.SetWindowSize(w, h);
+        Raylib.SetWindowPosition(Math.Max(0, (screenWidth - w) / 2), Math.Max(0, (screenHeight - h) / 2));
+    }
+
     private static void ToggleFullScreen()
     {
         // Borderless full screen keeps the desktop's resolution, so switching back and forth is instant.
@@ -97,9 +113,10 @@ public static class WindowHost
         if (applied == ScreenOrientation.Portrait)
         {
             // Standing up, the window must still fit the screen's height.
-            if (monitorHeight > 0 && longSide > monitorHeight * 0.9f)
+            int usableHeight = monitorHeight * WindowOptions.ScreenHeightPercent / 100;
+            if (monitorHeight > 0 && longSide > usableHeight)
             {
-                longSide = (int)(monitorHeight * 0.9f);
+                longSide = usableHeight;
                 shortSide = (int)MathF.Round(longSide * 9f / 16f);
             }
             Raylib.SetWindowSize(shortSide, longSide);
@@ -134,7 +151,7 @@ public static class WindowHost
         {
             string? dir = Path.GetDirectoryName(Path.GetFullPath(path));
             if (dir is not null) Directory.CreateDirectory(dir);
-            if (!Raylib.ExportImage(image, path)) log.Line($"Screenshot {path} could not be written.");
+            if (!Raylib.ExportImage(image, path)) log.Error($"Screenshot {path} could not be written.");
         }
         finally
         {

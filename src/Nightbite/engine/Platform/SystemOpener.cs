@@ -20,7 +20,7 @@ public static class SystemOpener
     {
         if (!IsWebAddress(url))
         {
-            log.Line($"Not a web address, not opened: {url}");
+            log.Warning($"Not a web address, not opened: {url}");
             return false;
         }
         var info = StartInfo(new Uri(url).AbsoluteUri);
@@ -32,7 +32,7 @@ public static class SystemOpener
         }
         catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException)
         {
-            log.Line($"Could not start {info.FileName} to open {url}: {e.Message}");
+            log.Warning($"Could not start {info.FileName} to open {url}: {e.Message}");
             return false;
         }
     }

@@ -308,7 +308,7 @@ public sealed class GameRuntime
         }
         if (build is null)
         {
-            Log.Line(SceneName is null ? $"Scene \"{name}\" does not exist." : $"Scene \"{name}\" does not exist; \"{SceneName}\" stays.");
+            Log.Warning(SceneName is null ? $"Scene \"{name}\" does not exist." : $"Scene \"{name}\" does not exist; \"{SceneName}\" stays.");
             OnUnknownScene?.Invoke(name);
             if (_sceneRequest is not null && _sceneRequest != name) SwitchScene();
             return;
@@ -503,6 +503,6 @@ public sealed class GameRuntime
     private void Report(Component c, string call, Exception e)
     {
         // A failing component must not take the frame down with it; the game has no error paths of its own.
-        Log.Line($"{c.GetType().Name}.{call} on '{c.SceneObject.Name}' failed: {e.GetType().Name}: {e.Message}");
+        Log.Error($"{c.GetType().Name}.{call} on '{c.SceneObject.Name}' failed: {e.GetType().Name}: {e.Message}");
     }
 }

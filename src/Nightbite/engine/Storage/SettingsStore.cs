@@ -78,7 +78,7 @@ public sealed class SettingsStore
         }
         catch (Exception e)
         {
-            log.Line($"store: cannot use \"{path}\" ({e.Message}); values are kept in memory only");
+            log.Warning($"store: cannot use \"{path}\" ({e.Message}); values are kept in memory only");
             return new SettingsStore(log, null, path);
         }
 
@@ -93,7 +93,7 @@ public sealed class SettingsStore
             {
                 // Load handles every case it knows of; this is the net under it.
                 store._files = null;
-                log.Line($"store: cannot open {full} ({e.GetType().Name}: {e.Message}); values are kept in memory only");
+                log.Warning($"store: cannot open {full} ({e.GetType().Name}: {e.Message}); values are kept in memory only");
             }
         }
         return store;
@@ -204,7 +204,7 @@ public sealed class SettingsStore
         if (files.PreviousProblem is { } problem && !_previousProblemNoted)
         {
             _previousProblemNoted = true;
-            _log.Line($"store: cannot keep the previous generation as {files.PreviousPath} ({problem}); the store itself is written");
+            _log.Warning($"store: cannot keep the previous generation as {files.PreviousPath} ({problem}); the store itself is written");
         }
     }
 
@@ -215,7 +215,7 @@ public sealed class SettingsStore
         if (dropTemp) files.DeleteTemp();
         if (_failing) return;
         _failing = true;
-        _log.Line($"store: cannot write {files.StorePath} ({e.GetType().Name}: {e.Message}); going on with the values in memory");
+        _log.Warning($"store: cannot write {files.StorePath} ({e.GetType().Name}: {e.Message}); going on with the values in memory");
     }
 
     private void Load()
@@ -230,7 +230,7 @@ public sealed class SettingsStore
             // Nothing was loaded, so nothing may be written either: should the folder come back later, a write
             // of what memory holds would replace the player's values with a near-empty store.
             _files = null;
-            _log.Line($"store: cannot use the folder {files.Folder} ({e.Message}); values are kept in memory only");
+            _log.Warning($"store: cannot use the folder {files.Folder} ({e.Message}); values are kept in memory only");
             return;
         }
 
@@ -253,7 +253,7 @@ public sealed class SettingsStore
             {
                 // Writing now would replace the file we could not read or keep: leave the disk alone.
                 _files = null;
-                _log.Line($"store: {files.StorePath} is unusable ({main.Reason}) and cannot be moved aside ({e.Message}); values are kept in memory only");
+                _log.Warning($"store: {files.StorePath} is unusable ({main.Reason}) and cannot be moved aside ({e.Message}); values are kept in memory only");
                 return;
             }
         }
@@ -268,15 +268,15 @@ public sealed class SettingsStore
             string outcome = best is null
                 ? "no sound earlier copy, starting with no values"
                 : $"recovered the values from {best.Path}";
-            _log.Line($"store: {files.StorePath} was damaged ({main.Reason}); kept it as {keptAs}; {outcome}");
+            _log.Warning($"store: {files.StorePath} was damaged ({main.Reason}); kept it as {keptAs}; {outcome}");
         }
         else if (best is not null)
         {
-            _log.Line($"store: {files.StorePath} was missing; recovered the values from {best.Path}");
+            _log.Warning($"store: {files.StorePath} was missing; recovered the values from {best.Path}");
         }
         else if (previous.Status == StoreReadStatus.Damaged)
         {
-            _log.Line($"store: {files.StorePath} was missing and {files.PreviousPath} is damaged ({previous.Reason}); starting with no values");
+            _log.Warning($"store: {files.StorePath} was missing and {files.PreviousPath} is damaged ({previous.Reason}); starting with no values");
         }
 
         if (best is null) return;

@@ -106,7 +106,7 @@ public sealed class RoutineScheduler
         }
         catch (Exception e) when (!r.Owner.SceneObject.Runtime.ThrowComponentErrors)
         {
-            r.Owner.SceneObject.Runtime.Log.Line($"Routine {r.Name ?? "(unnamed)"} of {r.Owner.GetType().Name} on '{r.Owner.SceneObject.Name}' failed: {e.GetType().Name}: {e.Message}");
+            r.Owner.SceneObject.Runtime.Log.Error($"Routine {r.Name ?? "(unnamed)"} of {r.Owner.GetType().Name} on '{r.Owner.SceneObject.Name}' failed: {e.GetType().Name}: {e.Message}");
             more = false;
         }
         if (!r.IsRunning) { _sweepNeeded = true; return; } // stopped itself

@@ -69,7 +69,7 @@ public sealed class Button : Component
                 try { a(); }
                 catch (Exception e) when (!Runtime.ThrowComponentErrors)
                 {
-                    Log.Line($"Button '{SceneObject.Name}' {what} listener failed: {e.GetType().Name}: {e.Message}");
+                    Log.Error($"Button '{SceneObject.Name}' {what} listener failed: {e.GetType().Name}: {e.Message}");
                 }
             }
         }

@@ -126,7 +126,7 @@ internal sealed class FontAtlas : IDisposable
         if (font.GlyphCount == 0 || font.Texture.Id == 0)
         {
             _failed.Add(pixelSize);
-            _log.Line($"The interface font could not be loaded at {pixelSize} px.");
+            _log.Warning($"The interface font could not be loaded at {pixelSize} px.");
             return null;
         }
         Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);

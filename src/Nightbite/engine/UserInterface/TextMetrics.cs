@@ -17,13 +17,13 @@ public sealed class TextMetrics
         byte[]? bytes = data.TryReadBytes(fontFile);
         if (bytes is null)
         {
-            log.Line($"Interface font {fontFile} is missing; text is measured by its characters.");
+            log.Warning($"Interface font {fontFile} is missing; text is measured by its characters.");
             return null;
         }
         try { return new TextMetrics(TrueTypeFont.Parse(bytes)); }
         catch (FormatException e)
         {
-            log.Line($"Interface font {fontFile} is unusable ({e.Message}); text is measured by its characters.");
+            log.Warning($"Interface font {fontFile} is unusable ({e.Message}); text is measured by its characters.");
             return null;
         }
     }

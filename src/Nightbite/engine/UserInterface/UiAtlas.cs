@@ -122,7 +122,7 @@ internal sealed class UiAtlas : IDisposable
         try { rgba = SvgRasterizer.Rasterize(svg, e.Width, e.Height); }
         catch (Exception ex) when (ex is FormatException or System.Xml.XmlException or InvalidOperationException)
         {
-            _rt.Log.Line($"Sprite {sprite.Name} could not be drawn for the interface: {ex.Message}");
+            _rt.Log.Warning($"Sprite {sprite.Name} could not be drawn for the interface: {ex.Message}");
             e.Failed = true;
             return;
         }

@@ -227,20 +227,20 @@ public sealed class UiSystem : IEngineSystem
         byte[]? ttf = rt.Data.TryReadBytes(FontFile);
         if (ttf is null)
         {
-            rt.Log.Line($"Interface font {FontFile} is missing; labels will not be drawn.");
+            rt.Log.Warning($"Interface font {FontFile} is missing; labels will not be drawn.");
             return;
         }
         TrueTypeFont info;
         try { info = TrueTypeFont.Parse(ttf); }
         catch (FormatException e)
         {
-            rt.Log.Line($"Interface font {FontFile} is unusable ({e.Message}); labels will not be drawn.");
+            rt.Log.Warning($"Interface font {FontFile} is unusable ({e.Message}); labels will not be drawn.");
             return;
         }
         var wanted = FontCodepoints.ForDataFolder(rt.Data);
         var missing = wanted.Where(c => !info.HasGlyph(c)).Select(c => $"U+{c:X4}").ToList();
         if (missing.Count > 0)
-            rt.Log.Line($"Interface font {FontFile} has no glyph for {string.Join(" ", missing)}; they show as '?'.");
+            rt.Log.Warning($"Interface font {FontFile} has no glyph for {string.Join(" ", missing)}; they show as '?'.");
         _fonts = new FontAtlas(ttf, info, wanted, rt.Log);
     }
 

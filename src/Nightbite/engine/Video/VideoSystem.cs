@@ -72,7 +72,7 @@ public sealed class VideoSystem : IEngineSystem
     {
         var system = rt.GetSystem<VideoSystem>();
         if (system is not null) return system;
-        rt.Log.Line("A video was asked for in a run without a video system; one is added.");
+        rt.Log.Warning("A video was asked for in a run without a video system; one is added.");
         system = new VideoSystem(rt);
         rt.AddSystem(system);
         return system;
@@ -396,7 +396,7 @@ public sealed class VideoSystem : IEngineSystem
 
     private void Refuse(string path, string why, Action<VideoEnd>? onEnded)
     {
-        _rt.Log.Line($"Video \"{path}\" cannot be played: {why}.");
+        _rt.Log.Warning($"Video \"{path}\" cannot be played: {why}.");
         _refused.Add(onEnded);
     }
 
@@ -405,7 +405,7 @@ public sealed class VideoSystem : IEngineSystem
         string path = _current ?? "";
         var callback = _onEnded;
         StopPlayback();
-        _rt.Log.Line($"Video \"{path}\" cannot be played: {why}.");
+        _rt.Log.Warning($"Video \"{path}\" cannot be played: {why}.");
         Report(callback, VideoEnd.Failed);
     }
 
@@ -442,7 +442,7 @@ public sealed class VideoSystem : IEngineSystem
         try { callback(end); }
         catch (Exception e) when (!_rt.ThrowComponentErrors)
         {
-            _rt.Log.Line($"Video end callback failed: {e.GetType().Name}: {e.Message}");
+            _rt.Log.Error($"Video end callback failed: {e.GetType().Name}: {e.Message}");
         }
     }
 

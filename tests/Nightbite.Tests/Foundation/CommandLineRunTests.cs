@@ -1,0 +1,92 @@
+using Nightbite.Foundation;
+using Nightbite.Tests.Window;
+using Xunit;
+
+namespace Nightbite.Tests.Foundation;
+
+/// <summary>
+/// The built game run headless as its own process: what reaches standard output, standard error and the log file,
+/// and what a scripted level leaves in a fresh store.
+/// </summary>
+public sealed class CommandLineRunTests : IDisposable
+{
+    private static readonly TimeSpan Timeout = TimeSpan.FromSeconds(120);
+    private readonly string _dir = Path.Combine(Path.GetTempPath(), "nightbite-cli-tests-" + Guid.NewGuid().ToString("N"));
+
+    public CommandLineRunTests() => Directory.CreateDirectory(_dir);
+
+    public void Dispose()
+    {
+        try { Directory.Delete(_dir, recursive: true); }
+        catch (IOException) { }
+    }
+
+    private (GameProcess.Result Run, string Log) Play(params string[] args)
+    {
+        string store = Path.Combine(_dir, "store.txt");
+        var run = GameProcess.Run(args.Concat(new[] { "--headless", "--seed", "3", "--store", store }), Timeout, _dir);
+        Assert.True(run.ExitCode == 0, run.Describe());
+        string logFile = Path.Combine(_dir, "nightbite.log");
+        return (run, File.Exists(logFile) ? File.ReadAllText(logFile) : "");
+    }
+
+    [Theory]
+    // Level 5's director logs how many creatures it sends ("49"): a diagnostic, for the log file only...
+    [InlineData(new[] { "--level", "5", "--autoplay" }, "49", null)]
+    // ...unless --verbose asks for every line on the terminal as well.
+    [InlineData(new[] { "--level", "5", "--autoplay", "--verbose" }, "49", "49")]
+    // A language the game does not have is worth a warning, which the terminal shows without being asked.
+    [InlineData(new[] { "--frames", "5", "--set", "Language=xx_XX" }, "warning: Language:", "warning: Language:")]
+    public void Diagnostics_go_to_the_log_file_and_only_warnings_to_standard_error_unless_verbose(
+        string[] args, string inLog, string? onStandardError)
+    {
+        var (run, log) = Play(args);
+
+        Assert.Contains(inLog, log);
+        Assert.Contains("Advertising service initialized", log);
+        if (onStandardError is null) Assert.True(run.Errors == "", $"standard error should be empty: {run.Describe()}");
+        else
+        {
+            Assert.Contains(onStandardError, run.Errors);
+            Assert.DoesNotContain("raylib", run.Errors);
+        }
+    }
+
+    [Fact]
+    public void A_first_win_of_level_one_from_the_command_line_unlocks_level_two_and_prints_only_what_was_asked()
+    {
+        var (run, _) = Play("--level", "1", "--autoplay", "--print-store");
+
+        Assert.True(run.Errors == "", $"standard error should be empty: {run.Describe()}");
+        string[] lines = run.Output.Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        Assert.Matches(@"^level 1: won after \d+\.\d s$", lines[0]);
+        Assert.All(lines[1..], l => Assert.Matches(@"^[A-Za-z0-9_]+=", l));
+        Assert.Contains("LevelPlayr=2", lines);
+    }
+
+    [Fact]
+    public void The_help_is_the_usage_text_and_the_readme_shows_the_same()
+    {
+        var run = GameProcess.Run(new[] { "--help" }, Timeout, _dir);
+
+        Assert.Equal(0, run.ExitCode);
+        Assert.Equal(LaunchOptions.Usage + "\n", run.Output.Replace("\r\n", "\n"));
+        Assert.Equal("", run.Errors);
+        Assert.Equal(LaunchOptions.Usage, ReadmeHelp());
+    }
+
+    /// <summary>The block under "From `--help`:" in the repository's README.</summary>
+    private static string ReadmeHelp()
+    {
+        var folder = new DirectoryInfo(AppContext.BaseDirectory);
+        while (folder is not null && !File.Exists(Path.Combine(folder.FullName, "Nightbite.slnx"))) folder = folder.Parent;
+        Assert.True(folder is not null, $"no Nightbite.slnx above {AppContext.BaseDirectory}");
+        string readme = File.ReadAllText(Path.Combine(folder!.FullName, "README.md")).Replace("\r\n", "\n");
+        const string Intro = "From `--help`:\n\n```text\n";
+        int start = readme.IndexOf(Intro, StringComparison.Ordinal);
+        Assert.True(start >= 0, "README.md has no \"From `--help`:\" block");
+        start += Intro.Length;
+        int end = readme.IndexOf("\n```", start, StringComparison.Ordinal);
+        return readme[start..end];
+    }
+}
