@@ -1,3 +1,4 @@
+using System.Text.RegularExpressions;
 using Nightbite.Foundation;
 using Nightbite.Tests.Window;
 using Xunit;
@@ -32,24 +33,27 @@ public sealed class CommandLineRunTests : IDisposable
 
     [Theory]
     // Level 5's director logs how many creatures it sends ("49"): a diagnostic, for the log file only...
-    [InlineData(new[] { "--level", "5", "--autoplay" }, "49", null)]
+    [InlineData(new[] { "--level", "5", "--autoplay" }, "^49$", null)]
     // ...unless --verbose asks for every line on the terminal as well.
-    [InlineData(new[] { "--level", "5", "--autoplay", "--verbose" }, "49", "49")]
+    [InlineData(new[] { "--level", "5", "--autoplay", "--verbose" }, "^49$", "^49$")]
     // A language the game does not have is worth a warning, which the terminal shows without being asked.
-    [InlineData(new[] { "--frames", "5", "--set", "Language=xx_XX" }, "warning: Language:", "warning: Language:")]
+    [InlineData(new[] { "--frames", "5", "--set", "Language=xx_XX" }, "^warning: Language: .*xx_XX", "^warning: Language: .*xx_XX")]
     public void Diagnostics_go_to_the_log_file_and_only_warnings_to_standard_error_unless_verbose(
-        string[] args, string inLog, string? onStandardError)
+        string[] args, string logLine, string? errorLine)
     {
         var (run, log) = Play(args);
+        bool verbose = args.Contains("--verbose");
 
-        Assert.Contains(inLog, log);
-        Assert.Contains("Advertising service initialized", log);
-        if (onStandardError is null) Assert.True(run.Errors == "", $"standard error should be empty: {run.Describe()}");
-        else
-        {
-            Assert.Contains(onStandardError, run.Errors);
-            Assert.DoesNotContain("raylib", run.Errors);
-        }
+        // The log file's lines start with the time.
+        var logLines = log.Split('\n').Select(l => l.Length > 24 ? l[24..] : l).ToList();
+        Assert.Contains(logLines, l => Regex.IsMatch(l, logLine));
+        Assert.Contains(logLines, l => l.StartsWith("Advertising service initialized", StringComparison.Ordinal));
+        var errorLines = run.Errors.Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        if (errorLine is null) Assert.True(errorLines.Length == 0, $"standard error should be empty: {run.Describe()}");
+        else Assert.Contains(errorLines, l => Regex.IsMatch(l, errorLine));
+        Assert.Equal(verbose, errorLines.Any(l => l.StartsWith("Advertising service initialized", StringComparison.Ordinal)));
+        // Standard output: the autoplay verdict when there is one, and nothing from the log.
+        Assert.All(run.Output.Split('\n', StringSplitOptions.RemoveEmptyEntries), l => Assert.Matches(@"^level \d+: (won|lost) after ", l));
     }
 
     [Fact]
