@@ -113,7 +113,10 @@ def main():
     index = {c.name: {"file": c.rel_path, "loop": c.loop} for c in CLIPS}
     with open(os.path.join(args.out, "clips.json"), "w", encoding="utf-8", newline="\n") as fh:
         fh.write("{\n" + ",\n".join(f'  "{k}": {json.dumps(v)}' for k, v in index.items()) + "\n}\n")
-    checks.write_summary(os.path.join(args.out, checks.SUMMARY_FILE), measured, [c.name for c in CLIPS])
+    summary = os.path.join(args.out, checks.SUMMARY_FILE)
+    checks.write_summary(summary, measured, [c.name for c in CLIPS])
+    if os.path.normpath(args.out) == default_out:
+        checks.write_music_notes(os.path.join(here, "README.md"), CLIPS, summary)
     print(f"wrote {len(names)} clips to {args.out} in {time.time() - started:.0f} s")
 
     if args.check:

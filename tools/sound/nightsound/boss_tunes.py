@@ -208,7 +208,7 @@ def boss_ending():
         G5 _ _ _ Bb5 _ D6 _ | C6 _ _ _ G5 _ E5 _ | F5 _ _ _ D5 _ Bb4 _ | C5 _ _ _ E5 _ G5 _ |"""
     # The horn's answers while the strings carry the theme: a held note in each gap of the tune.
     answer = """
-        . . . . . . . . | . . . . . . C4 _ | . . . . . . . . | . . . . F4 _ E4 _ |
+        . . . . . . . . | . . . . . . C4 _ | . . . . . . . . | . . . . F4 _ D4 _ |
         . . . . . . . . | . . . . Bb3 _ A3 _ | . . . . . . . . | . . . . E4 _ G4 _ |
         . . . . . . . . | . . . . . . F4 _ | . . . . . . . . | . . . . E4 _ _ _ |"""
 

@@ -153,3 +153,53 @@ def write_summary(path, measured, names):
     with open(path, "w", encoding="utf-8", newline="\n") as fh:
         json.dump(ordered, fh, indent=1, ensure_ascii=False)
         fh.write("\n")
+
+
+# ---------------------------------------------------------------------------------------------------- notes
+
+README_BEGIN = "<!-- the pieces: written by generate_sound.py from each piece's score and measurements.json -->"
+README_END = "<!-- end of the pieces -->"
+
+
+def music_notes(clips, measured):
+    """The README's account of each piece: its own description, its parts, its measurements and its form."""
+    out = [README_BEGIN, ""]
+    for clip in clips:
+        m = measured.get(clip.name)
+        if clip.song is None or m is None:
+            continue
+        song = clip.song()
+        about = " ".join(clip.song.__doc__.split())
+        voices = []
+        for t in song.tracks:
+            v = t.instrument.__name__.replace("_", " ")
+            if v not in voices:
+                voices.append(v)
+        minutes, seconds = divmod(m["seconds"], 60.0)
+        out += [f"### `{clip.name}`", "", about, "",
+                f"{m['bpm']} bpm, {m['beats_per_bar']} beats a bar, {m['bars']} bars: {m['seconds']:.1f} s "
+                f"({int(minutes)}:{seconds:04.1f}), {m['bytes'] / 1024:.0f} KiB; measured {m['lufs']:.1f} LUFS "
+                f"integrated, true peak {m['true_peak']:.1f} dBTP. Voices: {', '.join(voices)}.", "",
+                "| bars | from | section | what changes | jump |", "|---|---|---|---|---|"]
+        for sec in m["sections"]:
+            first, last = sec["bar"] + 1, sec["bar"] + sec["bars"]
+            t = sec["start"]
+            out.append(f"| {first}-{last} ({sec['bars']}) | {int(t // 60)}:{t % 60:04.1f} | {sec['name']} | "
+                       f"{sec['what']} | {sec['jump']:.2f} |")
+        out.append("")
+    out.append(README_END)
+    return "\n".join(out)
+
+
+def write_music_notes(readme, clips, summary_path):
+    """Replaces the pieces' part of the README with notes made from the current scores and measurements."""
+    with open(summary_path, encoding="utf-8") as fh:
+        measured = json.load(fh)
+    with open(readme, encoding="utf-8") as fh:
+        text = fh.read()
+    a, b = text.find(README_BEGIN), text.find(README_END)
+    if a < 0 or b < a:
+        raise RuntimeError(f"{readme} has no place marked for the pieces' notes")
+    text = text[:a] + music_notes(clips, measured) + text[b + len(README_END):]
+    with open(readme, "w", encoding="utf-8", newline="\n") as fh:
+        fh.write(text)

@@ -71,7 +71,7 @@ def seasonal():
 
     s.section("intro", 0, 8, "tick-tock and the creeping bass alone, the theremin sliding in over the top")
     s.bassline(bass, 0, a, "B _ . _ . _", octave=2, vel=0.8)
-    s.grid(ghost, 4, "A4 _ _ _ _ _ | D5 _ _ _ _ _ | C#5 _ _ _ _ _ | E5 _ _ _ _ _ |", vel=0.55, legato=1.0)
+    s.grid(ghost, 4, "D5 _ _ _ _ _ | C#5 _ _ _ _ _ | D5 _ _ _ F5 _ | E5 _ _ _ _ _ |", vel=0.55, legato=1.0)
     for bar in range(8):
         s.drums(tick, bar, "..x.x.", step=0.5, vel=0.55)
         s.drums(tock, bar, "x.xxx." if bar == 7 else "x.....", step=0.5, vel=0.5)
@@ -168,7 +168,7 @@ def seasonal():
     out, _ = s.section("close", 104, 8, "the creeping bass and tick-tock alone, winding back to the introduction")
     s.bassline(bass, out, a, "B _ . _ . _", octave=2, vel=0.75)
     s.grid(mel, out, "D5 _ F5 _ A5 _ | G5 _ F5 _ E5 _ | D5 _ _ _ . . |", vel=0.6)
-    s.grid(ghost, out + 2, "A4 _ _ _ _ _ | _ _ _ _ _ _ | D4 _ _ _ _ _ | _ _ _ _ _ _ |", vel=0.45, legato=1.0)
+    s.grid(ghost, out + 2, "A4 _ _ _ _ _ | _ _ _ _ _ _ | D4 _ _ _ _ _ | C#4 _ _ _ _ _ |", vel=0.45, legato=1.0)
     for k in range(8):
         s.drums(tick, out + k, "..x.x.", step=0.5, vel=0.5)
         s.drums(tock, out + k, "x.....", step=0.5, vel=0.45)
