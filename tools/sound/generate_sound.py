@@ -5,6 +5,9 @@
 
 DIR defaults to src/Nightbite/data/audio next to this repository's tools folder. Synthesis is plain Python with
 fixed seeds; ffmpeg encodes (bit-exact mode) and measures. Re-running without edits rewrites identical files.
+Beside clips.json it writes measurements.json: what was measured on every file written (length, size,
+SHA-256, loudness, true peak; for music also the form and how much the signal jumps at each section join and at
+the loop seam), which the game's tests read instead of decoding the files.
 --check DIR also writes a measurement table (report.txt) and spectrogram pictures into DIR.
 """
 
@@ -25,14 +28,27 @@ from nightsound import checks, master  # noqa: E402
 from nightsound.catalog import BY_NAME, CLIPS, MUSIC, AMBIENT  # noqa: E402
 
 
+# Rendering a two-minute piece holds a few GB of plain-Python sample lists; this many pieces render at once.
+_pieces_at_once = None
+
+
 def _build(job):
     name, out_dir, work_dir = job
     clip = BY_NAME[name]
+    if clip.kind == MUSIC and _pieces_at_once is not None:
+        with _pieces_at_once:
+            return _build_one(clip, out_dir, work_dir)
+    return _build_one(clip, out_dir, work_dir)
+
+
+def _build_one(clip, out_dir, work_dir):
     t0 = time.time()
     channels = clip.make()
     path = os.path.join(out_dir, os.path.relpath(clip.rel_path, "audio"))
     os.makedirs(os.path.dirname(path), exist_ok=True)
-    info = master.finish(name, clip.kind, channels, path, work_dir, loop=clip.loop, trim_db=clip.trim_db)
+    info = master.finish(clip.name, clip.kind, channels, path, work_dir, loop=clip.loop, trim_db=clip.trim_db)
+    del channels
+    info["measured"] = checks.summary(clip, path, info)
     info["elapsed"] = time.time() - t0
     return info
 
@@ -54,6 +70,8 @@ def main():
     parser.add_argument("--out", default=default_out, help="audio folder to write (default: %(default)s)")
     parser.add_argument("--only", nargs="+", metavar="NAME", help="rebuild just these clips")
     parser.add_argument("--jobs", type=int, default=min(8, os.cpu_count() or 1), help="parallel workers")
+    parser.add_argument("--pieces", type=int, default=2,
+                        help="music pieces rendered at once (each holds about 4 GB while it renders)")
     parser.add_argument("--check", metavar="DIR", help="write report.txt and spectrogram PNGs here")
     args = parser.parse_args()
 
@@ -68,12 +86,17 @@ def main():
     os.makedirs(args.out, exist_ok=True)
     work_dir = tempfile.mkdtemp(prefix="nightsound-")
     ctx = multiprocessing.get_context("fork")
+    global _pieces_at_once
+    _pieces_at_once = ctx.BoundedSemaphore(max(1, args.pieces))
     started = time.time()
+    measured = {}
     try:
-        with ctx.Pool(max(1, args.jobs)) as pool:
+        # A fresh worker per clip hands a finished piece's memory back at once.
+        with ctx.Pool(max(1, args.jobs), maxtasksperchild=1) as pool:
             for info in pool.imap_unordered(_build, [(n, args.out, work_dir) for n in order]):
                 note = " (peak-limited)" if info["peak_bound"] else ""
                 print(f"  {info['name']:22s} {info['elapsed']:5.1f} s{note}", flush=True)
+                measured[info["name"]] = info["measured"]
     finally:
         shutil.rmtree(work_dir, ignore_errors=True)
 
@@ -90,6 +113,10 @@ def main():
     index = {c.name: {"file": c.rel_path, "loop": c.loop} for c in CLIPS}
     with open(os.path.join(args.out, "clips.json"), "w", encoding="utf-8", newline="\n") as fh:
         fh.write("{\n" + ",\n".join(f'  "{k}": {json.dumps(v)}' for k, v in index.items()) + "\n}\n")
+    summary = os.path.join(args.out, checks.SUMMARY_FILE)
+    checks.write_summary(summary, measured, [c.name for c in CLIPS])
+    if os.path.normpath(args.out) == default_out:
+        checks.write_music_notes(os.path.join(here, "README.md"), CLIPS, summary)
     print(f"wrote {len(names)} clips to {args.out} in {time.time() - started:.0f} s")
 
     if args.check:

@@ -6,11 +6,13 @@ SFX, AMBIENT, MUSIC = "sfx", "ambient", "music"
 
 
 class Clip:
-    def __init__(self, name, kind, make, loop=False, trim_db=0.0):
+    def __init__(self, name, kind, make, loop=False, trim_db=0.0, song=None):
         self.name = name
         self.kind = kind
         self.make = make
         self.loop = loop
+        # For music: the function that writes the piece (cheap without rendering), for its form and tempo.
+        self.song = song
         # Small deliberate offsets from the common level for sounds heard constantly or right at the ear
         # (interface, the guide's chatter): level with the rest they would nag.
         self.trim_db = trim_db
@@ -26,6 +28,10 @@ def _music(song_fn):
         return song_fn().render()
     make.__name__ = song_fn.__name__
     return make
+
+
+def _piece(name, song_fn):
+    return Clip(name, MUSIC, _music(song_fn), loop=True, song=song_fn)
 
 
 def _mono(fn):
@@ -65,12 +71,12 @@ CLIPS = [
     Clip("seasonal_ambient_1", AMBIENT, ambient.seasonal_ambient_1, loop=True),
     Clip("seasonal_ambient_2", AMBIENT, ambient.seasonal_ambient_2, loop=True),
     Clip("seasonal_ambient_3", AMBIENT, ambient.seasonal_ambient_3, loop=True),
-    Clip("music_night_1", MUSIC, _music(night_tunes.night_1), loop=True),
-    Clip("music_night_2", MUSIC, _music(night_tunes.night_2), loop=True),
-    Clip("music_night_3", MUSIC, _music(night_tunes.night_3), loop=True),
-    Clip("music_seasonal", MUSIC, _music(festival_tune.seasonal), loop=True),
-    Clip("music_boss", MUSIC, _music(boss_tunes.boss), loop=True),
-    Clip("music_boss_ending", MUSIC, _music(boss_tunes.boss_ending), loop=True),
+    _piece("music_night_1", night_tunes.night_1),
+    _piece("music_night_2", night_tunes.night_2),
+    _piece("music_night_3", night_tunes.night_3),
+    _piece("music_seasonal", festival_tune.seasonal),
+    _piece("music_boss", boss_tunes.boss),
+    _piece("music_boss_ending", boss_tunes.boss_ending),
 ]
 
 BY_NAME = {c.name: c for c in CLIPS}

@@ -1,9 +1,12 @@
 """Measurements of the finished files: loudness, peaks, DC, clean decoding and loop seams, plus spectrogram
 pictures to look at. Everything is measured on the decoded .ogg, which is what the game plays."""
 
+import hashlib
+import json
 import math
 import os
 import subprocess
+from array import array
 
 from . import dsp, master, meter
 from .dsp import SR
@@ -13,25 +16,28 @@ def _db(x):
     return 20.0 * math.log10(x) if x > 0 else -200.0
 
 
-def seam_ratio(channels):
-    """How much the loop seam stands out: the sharpest 2 ms of sample-to-sample change across the seam, against
-    the 99th percentile of the same measure everywhere else in the loop. A click reads far above 1."""
+def jump_ratios(channels, positions):
+    """How much the signal jumps at each of the given sample positions (0 is the loop seam). The measure is the
+    second difference |x[i+1] - 2x[i] + x[i-1]|, which a step or a spike lights up while smooth tones barely move
+    it: its largest value within 2 ms of the position, against the 99th percentile of its 2 ms maxima everywhere
+    in the loop (the crisp edges of the piece's own drum hits). A click reads far above 1."""
     w = dsp.n_of(0.002)
-    seam = 0.0
-    windows = []
+    worst = [0.0] * len(positions)
+    maxima = []
     for ch in channels:
         n = len(ch)
-        diff = [abs(ch[(i + 1) % n] - ch[i]) for i in range(n)]
-        acc = [0.0]
-        for v in diff:
-            acc.append(acc[-1] + v)
-        for s in range(0, n - w, w):
-            windows.append(acc[s + w] - acc[s])
-        around = diff[n - w:] + diff[:w]
-        seam = max(seam, max(sum(around[k:k + w]) for k in range(0, w + 1, max(1, w // 8))))
-    windows.sort()
-    p99 = windows[int(len(windows) * 0.99)] if windows else 0.0
-    return seam / p99 if p99 > 0 else 0.0
+        d2 = array("d", (abs(ch[(i + 1) % n] - 2.0 * ch[i] + ch[i - 1]) for i in range(n)))
+        maxima.extend(max(d2[s:s + w]) for s in range(0, n - w, w))
+        for j, p in enumerate(positions):
+            worst[j] = max([worst[j]] + [d2[(p + k) % n] for k in range(-w, w + 1)])
+    maxima.sort()
+    ref = maxima[int(len(maxima) * 0.99)] if maxima else 0.0
+    return [x / ref if ref > 0 else 0.0 for x in worst]
+
+
+def seam_ratio(channels):
+    """How much the loop seam stands out (see jump_ratios)."""
+    return jump_ratios(channels, [0])[0]
 
 
 def measure(clip, path):
@@ -98,3 +104,102 @@ def table(rows):
                      f"{r['short']:8.1f} {r['rms_db']:7.1f} {r['peak_db']:7.1f} {r['true_peak']:7.1f} "
                      f"{r['dc']:8.1e} {start:>6s} {edge:>8s} {'yes' if r['decodes'] else 'NO'}")
     return "\n".join(lines)
+
+
+# ---------------------------------------------------------------------------------------------------- summary
+
+SUMMARY_FILE = "measurements.json"
+
+
+def summary(clip, path, info):
+    """What the game's tests need to know about a file without decoding it, measured on the file as written.
+    The hash ties the figures to the bytes: a file rewritten without its summary no longer matches."""
+    with open(path, "rb") as fh:
+        data = fh.read()
+    entry = {
+        "kind": clip.kind,
+        "seconds": round(master.ogg_seconds(path), 6),
+        "bytes": len(data),
+        "sha256": hashlib.sha256(data).hexdigest(),
+        "lufs": None if info["integrated"] is None else round(info["integrated"], 2),
+        "target_lufs": round(info["target"], 2),
+        "true_peak": round(info["true_peak"], 2),
+    }
+    if clip.song is not None:
+        song = clip.song()
+        bar_s = song.bpb * 60.0 / song.bpm
+        chans = master.read_decoded(path, 2)
+        ratios = jump_ratios(chans, [int(round(first * bar_s * SR)) for _, first, _, _ in song.sections])
+        entry.update({
+            "bpm": song.bpm,
+            "beats_per_bar": song.bpb,
+            "bars": song.bars,
+            # jump: the join into this section (the first section's join is the loop seam), see jump_ratios
+            "sections": [{"name": name, "bar": first, "bars": bars, "start": round(first * bar_s, 3),
+                          "jump": round(r, 2), "what": what}
+                         for (name, first, bars, what), r in zip(song.sections, ratios)],
+        })
+    return entry
+
+
+def write_summary(path, measured, names):
+    """Merges the clips just measured into the summary file (a run with --only keeps the others' entries)."""
+    known = {}
+    if os.path.exists(path):
+        with open(path, encoding="utf-8") as fh:
+            known = json.load(fh)
+    known.update(measured)
+    ordered = {n: known[n] for n in names if n in known}
+    with open(path, "w", encoding="utf-8", newline="\n") as fh:
+        json.dump(ordered, fh, indent=1, ensure_ascii=False)
+        fh.write("\n")
+
+
+# ---------------------------------------------------------------------------------------------------- notes
+
+README_BEGIN = "<!-- the pieces: written by generate_sound.py from each piece's score and measurements.json -->"
+README_END = "<!-- end of the pieces -->"
+
+
+def music_notes(clips, measured):
+    """The README's account of each piece: its own description, its parts, its measurements and its form."""
+    out = [README_BEGIN, ""]
+    for clip in clips:
+        m = measured.get(clip.name)
+        if clip.song is None or m is None:
+            continue
+        song = clip.song()
+        about = " ".join(clip.song.__doc__.split())
+        voices = []
+        for t in song.tracks:
+            v = t.instrument.__name__.replace("_", " ")
+            if v not in voices:
+                voices.append(v)
+        minutes, seconds = divmod(m["seconds"], 60.0)
+        out += [f"### `{clip.name}`", "", about, "",
+                f"{m['bpm']} bpm, {m['beats_per_bar']} beats a bar, {m['bars']} bars: {m['seconds']:.1f} s "
+                f"({int(minutes)}:{seconds:04.1f}), {m['bytes'] / 1024:.0f} KiB; measured {m['lufs']:.1f} LUFS "
+                f"integrated, true peak {m['true_peak']:.1f} dBTP. Voices: {', '.join(voices)}.", "",
+                "| bars | from | section | what changes | jump |", "|---|---|---|---|---|"]
+        for sec in m["sections"]:
+            first, last = sec["bar"] + 1, sec["bar"] + sec["bars"]
+            t = sec["start"]
+            out.append(f"| {first}-{last} ({sec['bars']}) | {int(t // 60)}:{t % 60:04.1f} | {sec['name']} | "
+                       f"{sec['what']} | {sec['jump']:.2f} |")
+        out.append("")
+    out.append(README_END)
+    return "\n".join(out)
+
+
+def write_music_notes(readme, clips, summary_path):
+    """Replaces the pieces' part of the README with notes made from the current scores and measurements."""
+    with open(summary_path, encoding="utf-8") as fh:
+        measured = json.load(fh)
+    with open(readme, encoding="utf-8") as fh:
+        text = fh.read()
+    a, b = text.find(README_BEGIN), text.find(README_END)
+    if a < 0 or b < a:
+        raise RuntimeError(f"{readme} has no place marked for the pieces' notes")
+    text = text[:a] + music_notes(clips, measured) + text[b + len(README_END):]
+    with open(readme, "w", encoding="utf-8", newline="\n") as fh:
+        fh.write(text)

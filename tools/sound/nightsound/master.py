@@ -32,7 +32,9 @@ TARGETS = {"sfx": -16.0, "ambient": -26.0, "music": -20.0}
 SHORT_TARGET = -14.0
 WINDOW_CAP = -12.0
 LEAD_IN_S = 0.003  # silence before each effect so the codec's first block starts from rest
-QUALITY = {"sfx": 4, "ambient": 2, "music": 3}
+# Music at -q 2 (about 80 kb/s for these pieces): two-minute pieces at -q 3 would cost a fifth more space for a
+# difference the soft plucked and struck voices do not show.
+QUALITY = {"sfx": 4, "ambient": 2, "music": 2}
 MAX_LIMITING_DB = {"sfx": 6.0, "ambient": 2.0, "music": 3.0}
 
 
@@ -100,6 +102,16 @@ def sox_stat(path):
             except (ValueError, IndexError):
                 pass
     return out
+
+
+def ogg_seconds(path):
+    """The length the game reads: the last page's granule position over the sample rate."""
+    with open(path, "rb") as fh:
+        data = fh.read()
+    last = data.rfind(b"OggS")
+    granule = struct.unpack_from("<q", data, last + 6)[0]
+    rate = struct.unpack_from("<I", data, data.find(b"\x01vorbis") + 12)[0]
+    return granule / rate
 
 
 def decodes_cleanly(path):
@@ -242,4 +254,5 @@ def finish(name, kind, channels, ogg_path, work_dir, loop=False, trim_db=0.0):
     if tp > TRUE_PEAK_MAX:
         raise RuntimeError(f"{name}: true peak {tp:.2f} dBTP is still over the ceiling")
     os.remove(wav)
-    return {"name": name, "kind": kind, "target": target, "short": short, "peak_bound": peak_bound}
+    return {"name": name, "kind": kind, "target": target, "short": short, "peak_bound": peak_bound,
+            "integrated": integrated, "true_peak": tp}

@@ -62,6 +62,20 @@ def voicing(symbol, low, count):
     return out
 
 
+def restrike(text):
+    """A grid with every held step struck again: a sustained line as a mallet or plucked part would play it."""
+    out = []
+    last = "."
+    for tok in text.split():
+        if tok == "_":
+            out.append(last)
+        else:
+            out.append(tok)
+            if tok != "|":
+                last = tok.rstrip("!?")
+    return " ".join(out)
+
+
 class Track:
     def __init__(self, name, instrument, level, pan, send, humanize, drum):
         self.name = name
@@ -86,6 +100,7 @@ class Song:
         self.reverb = reverb or dsp.Reverb(t60=1.8, damp_hz=4500.0)
         self.wet = wet
         self.tracks = []
+        self.sections = []  # (name, first bar, bars, what changes): the form, for the notes and the seam checks
         self.keep_tracks = False  # set to keep each part's levelled signal in .levels, for balancing by ear
 
     # ---------------------------------------------------------------------------------------- writing
@@ -97,6 +112,18 @@ class Song:
         self.tracks.append(t)
         return t
 
+    def section(self, name, bar, bars, what=""):
+        """Marks a section of the form; returns its first bar and the bar after it. The sections must tile the
+        piece from bar 0 to the end, which render() checks."""
+        if self.sections:
+            _, prev, prev_bars, _ = self.sections[-1]
+            if bar != prev + prev_bars:
+                raise ValueError(f"{self.name}: section {name!r} starts at bar {bar}, not {prev + prev_bars}")
+        elif bar != 0:
+            raise ValueError(f"{self.name}: the first section starts at bar {bar}")
+        self.sections.append((name, bar, bars, what))
+        return bar, bar + bars
+
     def add(self, track, beat, beats, midi, vel=0.8):
         track.events.append((beat, beats, midi, vel))
 
@@ -107,6 +134,12 @@ class Song:
     def grid(self, track, bar, text, step=0.5, vel=0.8, transpose=0, legato=0.92):
         """Writes a melody from a step grid: note names, '_' to hold the previous note, '.' for a rest,
         '|' between bars (ignored). A trailing '!' accents a note, a trailing '?' plays it softly."""
+        if "|" in text:
+            # a bar that is a step short or long would shift everything after it: refuse it here
+            per_bar = self.bpb / step
+            for k, cells in enumerate(text.split("|")):
+                if cells.strip() and abs(len(cells.split()) - per_bar) > 1e-9:
+                    raise ValueError(f"{self.name}: bar {bar + k} of a grid has {len(cells.split())} steps")
         tokens = [t for t in text.split() if t != "|"]
         beat = self.bar(bar)
         cur = None
@@ -217,6 +250,10 @@ class Song:
         return base + y
 
     def render(self):
+        if self.sections:
+            name, first, bars, _ = self.sections[-1]
+            if first + bars != self.bars:
+                raise ValueError(f"{self.name}: the sections end at bar {first + bars}, the piece at {self.bars}")
         n = int(round(self.seconds * SR))
         spb = 60.0 / self.bpm
         left = [0.0] * n
