@@ -14,7 +14,8 @@ public static class VideoFixtureFolder
     public const string Good = "green_box_3s.mp4";
 
     /// <summary><see cref="Good"/> with a Russian timed-text track (ffmpeg's "mov_text") of two lines: "White words"
-    /// from 0.3 to 2.0 s, and "Две строки,\nодна под другой…" (two rows) from 2.1 to 2.9 s.</summary>
+    /// from 0.05 to 2.6 s (on screen whenever a window test looks), and "Две строки,\nодна под другой…" (two rows) from
+    /// 2.65 to 2.95 s. Made with ffmpeg from <see cref="Good"/> and a SubRip file of those lines ("-c copy -c:s mov_text").</summary>
     public const string Subtitled = "green_box_3s_subtitled.mp4";
 
     /// <summary>The first 6000 bytes of <see cref="Good"/>: its movie box (written last) is gone.</summary>

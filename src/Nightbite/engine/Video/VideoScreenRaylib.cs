@@ -212,9 +212,12 @@ internal sealed unsafe class VideoScreenRaylib : IDisposable
         {
             texts[i] = cues[i].Text;
             var points = new List<int>(texts[i].Length);
+            bool broken = false;
             foreach (var rune in texts[i].EnumerateRunes())
             {
-                int c = rune.Value == '\n' ? '\n' : FontCodepoints.Normalize(rune.Value);
+                // Two rows at most: a written line break after the first joins the rows with a space.
+                int c = rune.Value == '\n' ? (broken ? ' ' : '\n') : FontCodepoints.Normalize(rune.Value);
+                broken |= c == '\n';
                 if (c != '\n' && !FontCodepoints.NeedsGlyph(c)) continue;
                 points.Add(c);
                 if (c != '\n' && Array.BinarySearch(_subtitleCodepoints, c) < 0) covered = false;
