@@ -3,6 +3,7 @@ using System.Globalization;
 using System.Runtime.InteropServices;
 using System.Text.Json;
 using System.Text.RegularExpressions;
+using Nightbite.Engine.Drawing;
 using SkiaSharp;
 
 namespace Nightbite.Tools.IntroVideo;

@@ -4,7 +4,8 @@ namespace Nightbite.Tools.IntroVideo;
 
 /// <summary>
 /// One frame of the story at time t, back to front: sky, stars, moon, clouds, the boss's storm, the garden,
-/// fireflies, fruit, Hoot, bats, taps and loot, then the vignette, flashes, subtitles, the closing card and fades.
+/// fireflies, fruit, Hoot, bats, taps and loot, then the vignette, flashes, the closing card and fades. The
+/// subtitles are not part of the picture (see <see cref="Subtitles"/>).
 /// </summary>
 internal sealed class IntroScene
 {
@@ -22,11 +23,10 @@ internal sealed class IntroScene
     private readonly TapMarks _taps;
     private readonly Loot _loot;
     private readonly Fireflies _fireflies = new(15, 20251231);
-    private readonly Subtitles? _subtitles;
     private readonly EndCard _card;
     private readonly FontBook _fonts;
 
-    public IntroScene(Storyboard story, ArtLibrary art, FontBook fonts, bool subtitles)
+    public IntroScene(Storyboard story, ArtLibrary art, FontBook fonts)
     {
         _story = story;
         _art = art;
@@ -37,7 +37,6 @@ internal sealed class IntroScene
         _chomp = new ChompActor(story);
         _taps = new TapMarks(story, _swarm);
         _loot = new Loot(story, _swarm);
-        _subtitles = subtitles ? new Subtitles(story, fonts) : null;
         _card = new EndCard(story, fonts);
     }
 
@@ -84,7 +83,6 @@ internal sealed class IntroScene
 
         Brush.Layer(canvas, _art.Scenery("vignette"));
         Lightning(canvas, t);
-        _subtitles?.Draw(canvas, t);
         _card.Draw(canvas, t);
 
         // In from black at the start, out to black at the end.

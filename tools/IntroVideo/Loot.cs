@@ -12,7 +12,9 @@ internal sealed class Loot(Storyboard story, Swarm swarm)
     public const float FlightStart = 0.75f;
     public const float FlightLength = 0.45f;
 
-    private static readonly SKPoint CounterIcon = new(World.Width - 150f, 54f);
+    // Top right, but left of the corner where the game's player puts its close control (about 1165 to 1245 px
+    // across, 30 to 107 down, at this size), so that the control never covers the count.
+    private static readonly SKPoint CounterIcon = new(World.Width - 270f, 54f);
 
     /// <summary>When each coin lands in the counter.</summary>
     public IEnumerable<float> Arrivals => swarm.Tapped.Select(b => b.TappedAt!.Value + PopDelay + FlightStart + FlightLength);

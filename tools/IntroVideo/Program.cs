@@ -6,10 +6,10 @@ namespace Nightbite.Tools.IntroVideo;
 
 /// <summary>
 /// IntroVideo --cues CUES.json --art DIR --layers DIR --font FILE
-///            [--video OUT.mp4] [--sheet SOUND.json] [--stills DIR --at T1,T2,...] [--subtitles on|off] [--crf N]
+///            [--video OUT.mp4] [--sheet SOUND.json] [--subtitles OUT.srt] [--stills DIR --at T1,T2,...] [--crf N]
 ///
-/// Times the story from the cue sheet's spoken lengths, writes the sound sheet for the mixer, and draws the
-/// picture: every frame to ffmpeg (--video), or just the frames at the given seconds as PNGs (--stills).
+/// Times the story from the cue sheet's spoken lengths, writes the sound sheet for the mixer and the subtitle track
+/// (SubRip, muxed by the driver), and draws the picture: every frame to ffmpeg (--video), or just the frames at the given seconds as PNGs (--stills).
 /// Normally run by tools/video/make_intro.py.
 /// </summary>
 internal static class Program
@@ -26,12 +26,13 @@ internal static class Program
             var story = new Storyboard(cues);
             using var art = new ArtLibrary(Required(o, "art"), Required(o, "layers"));
             using var fonts = new FontBook(Required(o, "font"));
-            bool subtitles = !o.TryGetValue("subtitles", out string? subs) || subs != "off";
-            var scene = new IntroScene(story, art, fonts, subtitles);
+            var scene = new IntroScene(story, art, fonts);
 
             Console.WriteLine($"IntroVideo {cues.Language}: {story.End:0.00} s, {story.FrameCount} frames");
             if (o.TryGetValue("sheet", out string? sheet))
                 SoundSheet.Write(sheet, story, scene.Loot);
+            if (o.TryGetValue("subtitles", out string? subtitles))
+                Subtitles.WriteSubRip(subtitles, story);
             if (o.TryGetValue("stills", out string? stillDir))
                 WriteStills(scene, stillDir, Required(o, "at"));
             if (o.TryGetValue("video", out string? video))

@@ -107,7 +107,8 @@ def render(dll, lang, cues_path, work):
     lang_dir = os.path.join(work, lang)
     args = ["dotnet", dll, "--cues", cues_path, "--art", os.path.join(DATA, "art"), "--layers", os.path.join(work, "layers"),
             "--font", os.path.join(DATA, "fonts", "Comfortaa-Bold.ttf"),
-            "--sheet", os.path.join(lang_dir, "sound.json"), "--video", os.path.join(lang_dir, "picture.mp4")]
+            "--sheet", os.path.join(lang_dir, "sound.json"), "--subtitles", os.path.join(lang_dir, "subtitles.srt"),
+            "--video", os.path.join(lang_dir, "picture.mp4")]
     print(run(args).stdout.strip().splitlines()[0])
     with open(os.path.join(lang_dir, "sound.json"), encoding="utf-8") as fh:
         return json.load(fh)
@@ -193,20 +194,36 @@ def loudnorm_filter(wav):
             f"alimiter=limit=0.75:attack=2:release=40:level=0,aresample={RATE}")
 
 
-def mux(picture, wav, out):
+# ISO 639-2 codes of the subtitle track's language.
+SUBTITLE_LANGUAGE = {"en": "eng", "ru": "rus"}
+
+
+def mux(picture, wav, srt, lang, out):
+    """Picture, sound and the subtitle track (timed text, which the game's player draws over the picture itself).
+
+    In two steps: picture and sound are cut to the shorter of the two; the subtitles join afterwards, because
+    ffmpeg would otherwise end the file at the last line's first packet."""
+    both = out + ".av.mp4"
     run(["ffmpeg", "-hide_banner", "-loglevel", "error", "-y", "-i", picture, "-i", wav, "-map", "0:v:0", "-map", "1:a:0",
          "-c:v", "copy", "-af", loudnorm_filter(wav), "-c:a", "aac", "-b:a", "128k", "-ar", str(RATE), "-ac", "2",
-         "-shortest", "-movflags", "+faststart", "-map_metadata", "-1", "-fflags", "+bitexact", "-flags:a", "+bitexact", out])
+         "-shortest", "-map_metadata", "-1", "-fflags", "+bitexact", "-flags:a", "+bitexact", both])
+    run(["ffmpeg", "-hide_banner", "-loglevel", "error", "-y", "-i", both, "-i", srt, "-map", "0:v:0", "-map", "0:a:0",
+         "-map", "1:s:0", "-c:v", "copy", "-c:a", "copy", "-c:s", "mov_text",
+         "-metadata:s:s:0", f"language={SUBTITLE_LANGUAGE[lang]}", "-movflags", "+faststart", "-map_metadata", "-1",
+         "-fflags", "+bitexact", out])
+    os.remove(both)
 
 
 # ---------------------------------------------------------------------------------------------------- checks
 
-def check(path):
-    """The delivery format: H.264 yuv420p 1280x720 at 30 fps, AAC stereo 44.1 kHz, 20-40 s, -16 LUFS with true
-    peaks below -1 dBTP, <= 6 MB, moov before mdat. Returns a summary; stops on any miss."""
+def check(path, lines):
+    """The delivery format: H.264 yuv420p 1280x720 at 30 fps, AAC stereo 44.1 kHz, a timed-text track with every
+    line, 20-40 s, -16 LUFS with true peaks below -1 dBTP, <= 6 MB, moov before mdat. Returns a summary; stops on
+    any miss."""
     probe = json.loads(run(["ffprobe", "-v", "error", "-show_streams", "-show_format", "-of", "json", path]).stdout)
     v = next(s for s in probe["streams"] if s["codec_type"] == "video")
     a = next(s for s in probe["streams"] if s["codec_type"] == "audio")
+    subs = [s for s in probe["streams"] if s["codec_type"] == "subtitle"]
     duration = float(probe["format"]["duration"])
     size = os.path.getsize(path)
     stats = run(["ffmpeg", "-hide_banner", "-nostats", "-i", path, "-map", "0:a", "-af", "ebur128=peak=true", "-f", "null", "-"]).stderr
@@ -220,6 +237,13 @@ def check(path):
               ("size", f"{v['width']}x{v['height']}", "1280x720"), ("frame rate", v["r_frame_rate"], "30/1"),
               ("audio codec", a["codec_name"], "aac"), ("channels", a["channels"], 2), ("sample rate", a["sample_rate"], str(RATE))]
     problems += [f"{what} is {got}, not {want}" for what, got, want in expect if got != want]
+    if len(subs) != 1 or subs[0]["codec_name"] != "mov_text":
+        problems.append("there is not exactly one timed-text (mov_text) subtitle track")
+    else:
+        shown = run(["ffmpeg", "-hide_banner", "-loglevel", "error", "-i", path, "-map", "0:s:0", "-f", "srt", "-"]).stdout
+        missing = [line for line in lines if line not in shown]
+        if missing:
+            problems.append(f"the subtitle track lacks {missing}")
     if not 20.0 <= duration <= 40.0:
         problems.append(f"length {duration:.2f} s is outside 20-40 s")
     if size > MAX_BYTES:
@@ -270,8 +294,8 @@ def main():
         sheet = render(dll, lang, cues_path, args.work)
         wav = mix(sheet, cues, lang_dir)
         final = os.path.join(lang_dir, f"Video_{lang}.mp4")
-        mux(os.path.join(lang_dir, "picture.mp4"), wav, final)
-        summary = check(final)
+        mux(os.path.join(lang_dir, "picture.mp4"), wav, os.path.join(lang_dir, "subtitles.srt"), lang, final)
+        summary = check(final, [c["text"] for c in cues])
         target = os.path.join(args.out, f"Video_{lang}.mp4")
         shutil.copyfile(final, target)
         print(f"{target}: {summary}")

@@ -13,6 +13,11 @@ public static class VideoFixtureFolder
     /// 34 px a second from x = 0 (y = 37), and a 440 Hz tone.</summary>
     public const string Good = "green_box_3s.mp4";
 
+    /// <summary><see cref="Good"/> with a Russian timed-text track (ffmpeg's "mov_text") of two lines: "White words"
+    /// from 0.05 to 2.6 s (on screen whenever a window test looks), and "Две строки,\nодна под другой…" (two rows) from
+    /// 2.65 to 2.95 s. Made with ffmpeg from <see cref="Good"/> and a SubRip file of those lines ("-c copy -c:s mov_text").</summary>
+    public const string Subtitled = "green_box_3s_subtitled.mp4";
+
     /// <summary>The first 6000 bytes of <see cref="Good"/>: its movie box (written last) is gone.</summary>
     public const string Truncated = "green_box_3s_truncated.mp4";
 

@@ -409,6 +409,62 @@ public class VideoSystemTests
         Assert.True(t._video.ControlsShown);
     }
 
+    /// <summary>
+    /// The fade rule by itself, stepped in frames: "3.25" lets that many seconds pass, "wake" is a movement, "hold"
+    /// keeps the controls up (paused or scrubbing) for the next span. Up at the start, fully up for three seconds
+    /// after the last movement, out over half a second, back in over a fifth of a second from wherever they were.
+    /// </summary>
+    [Theory]
+    [InlineData("", 1f)]
+    [InlineData("3", 1f)]
+    [InlineData("3.25", 0.5f)]
+    [InlineData("3.5", 0f)]
+    [InlineData("60", 0f)]
+    [InlineData("10 wake", 0f)] // woken but not yet stepped: still hidden, so a touch now only brings them back
+    [InlineData("10 wake 0.1", 0.5f)]
+    [InlineData("10 wake 0.2", 1f)]
+    [InlineData("10 wake 3", 1f)]
+    [InlineData("10 wake 3.25", 0.5f)] // the three seconds count from the movement, the fade-in inside them
+    [InlineData("3.25 wake 0.05", 0.75f)] // half gone: comes back from where it was
+    [InlineData("2 wake 2", 1f)] // a movement restarts the three seconds
+    [InlineData("2 wake 3.25", 0.5f)]
+    [InlineData("hold 30", 1f)]
+    [InlineData("hold 30 3.25", 0.5f)] // the three seconds count from the end of the hold
+    [InlineData("3.25 hold 0.1", 1f)] // pausing mid-fade brings them back up
+    public void The_controls_fade_in_quickly_and_out_slowly_after_three_still_seconds(string script, float alpha)
+    {
+        var controls = new VideoControls();
+        bool hold = false;
+        foreach (string word in script.Split(' ', StringSplitOptions.RemoveEmptyEntries))
+        {
+            if (word == "wake") { controls.Wake(); continue; }
+            if (word == "hold") { hold = true; continue; }
+            double seconds = double.Parse(word, System.Globalization.CultureInfo.InvariantCulture);
+            int frames = (int)Math.Round(seconds * 60);
+            for (int i = 0; i < frames; i++) controls.Advance(1.0 / 60, hold);
+            hold = false;
+        }
+        Assert.Equal(alpha, controls.Alpha, 3);
+        Assert.Equal(alpha > 0f, controls.Shown);
+    }
+
+    [Fact]
+    public void The_controls_fade_on_unscaled_time_while_the_video_holds_the_game()
+    {
+        var t = WithLongVideo();
+        t.Play("minute.mp4");
+        t.Step(60 * 3 + 15);
+        Assert.Equal(0f, t._rt.Time.TimeScale);
+        // Half faded, give or take the one frame in which the video starts.
+        Assert.InRange(t._video.ControlsAlpha, 0.5f - 1f / 30f - 0.001f, 0.5f + 1f / 30f + 0.001f);
+        float before = t._video.ControlsAlpha;
+        t._rt.Keys.Press(GameKey.Right);
+        t.Step(3);
+        Assert.InRange(t._video.ControlsAlpha, before + 0.2f, 0.99f); // coming back, not yet all the way
+        t.Step(5);
+        Assert.Equal(1f, t._video.ControlsAlpha, 3);
+    }
+
     [Theory]
     [InlineData(0.0, 3.0, "0:00 / 0:03")]
     [InlineData(59.999, 125.5, "0:59 / 2:05")]

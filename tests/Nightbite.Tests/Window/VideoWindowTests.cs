@@ -54,6 +54,56 @@ public sealed class VideoWindowTests
         Assert.True(gardenGreen < 0.05 && gardenBlack < 0.5, $"without ffmpeg the level should be on screen ({gardenShot}): green {gardenGreen:P0}, black {gardenBlack:P0}");
     }
 
+    [WindowFact]
+    public void The_controls_sit_on_a_dark_band_and_the_subtitle_stands_above_it_in_white()
+    {
+        Assert.True(WindowFactAttribute.MissingDisplay() is null, WindowFactAttribute.MissingDisplay());
+        Assert.True(VideoFfmpeg.Find() is not null, "the window plays videos with ffmpeg, which is not on PATH (apt-get install ffmpeg)");
+        string dir = VideoFixtureFolder.Scratch("window-video-subtitles");
+        string app = GameWithFixtureVideos(Path.Combine(dir, "game"), VideoFixtureFolder.Subtitled);
+        var (shot, log) = Run(app, dir, "subtitled", path: null);
+        var image = PngImage.Load(shot);
+        int w = image.Width, h = image.Height;
+        int pictureWidth = (int)Math.Round(Math.Min(w, h * 4.0 / 3.0)), pictureHeight = (int)Math.Round(pictureWidth * 3.0 / 4.0);
+        int left = (w - pictureWidth) / 2, top = (h - pictureHeight) / 2;
+        Assert.InRange(BoxSeconds(image, left, top, pictureWidth, pictureHeight), 0.0, 2.5); // the fixture's first line is still on
+        Assert.DoesNotContain("cannot be played", log);
+
+        // The controls are laid out on the 1920x1080 interface canvas, letterboxed into the window like the view.
+        double scale = Math.Min(w / 1920.0, h / 1080.0);
+        double canvasLeft = (w - 1920 * scale) / 2, canvasTop = (h - 1080 * scale) / 2;
+        int X(double canvas) => (int)Math.Round(canvasLeft + canvas * scale);
+        int Y(double canvas) => (int)Math.Round(canvasTop + canvas * scale);
+
+        // Under the bar, between the pause control and the time, the band lies over the green picture: it must darken
+        // it to well under a third of the green of the picture's middle, or the controls would float on the video.
+        double middle = MeanGreen(image, left + pictureWidth / 4, top + pictureHeight / 4, left + pictureWidth * 3 / 4, top + pictureHeight / 3);
+        double band = MeanGreen(image, X(300), Y(1080 - 80), X(1400), Y(1080 - 12));
+        Assert.True(band < middle / 3, $"the band under the controls barely shows: green {band:0} there against {middle:0} in the picture ({shot})");
+
+        // The line is white with a dark outline, above the band; nothing white is drawn inside the band's top half,
+        // where a subtitle at the bottom edge would have been covered by the controls.
+        double baseline = VideoControls.SubtitleBaselineHigh;
+        double above = Share(image, X(840), Y(baseline - VideoControls.SubtitleSize), X(1080), Y(baseline + 0.3 * VideoControls.SubtitleSize), White);
+        double inBand = Share(image, X(300), Y(VideoControls.Band.Y + VideoControls.BandFeather), X(1400), Y(1080 - 4), White);
+        Assert.True(above > 0.05, $"no white subtitle above the controls: {above:P1} of its strip is white ({shot})");
+        Assert.True(inBand < 0.002, $"white in the band under the bar: {inBand:P1} ({shot})");
+    }
+
+    private static bool White(byte r, byte g, byte b) => r > 235 && g > 235 && b > 235;
+
+    private static double MeanGreen(PngImage image, int x0, int y0, int x1, int y1)
+    {
+        long sum = 0, all = 0;
+        for (int y = Math.Max(0, y0); y < Math.Min(image.Height, y1); y++)
+        for (int x = Math.Max(0, x0); x < Math.Min(image.Width, x1); x++)
+        {
+            sum += image.Pixel(x, y).G;
+            all++;
+        }
+        return all == 0 ? 0 : (double)sum / all;
+    }
+
     private static bool FixtureGreen(byte r, byte g, byte b) => g > 100 && g > r + 60 && g > b + 30;
 
     private static bool Black(byte r, byte g, byte b) => r < 16 && g < 16 && b < 16;
@@ -88,9 +138,9 @@ public sealed class VideoWindowTests
 
     /// <summary>
     /// A folder that runs as the built game: its program files copied (the host resolves the program's own folder
-    /// from them), every other file linked, and a data folder of links plus the fixture as both videos.
+    /// from them), every other file linked, and a data folder of links plus a fixture as both videos.
     /// </summary>
-    internal static string GameWithFixtureVideos(string folder)
+    internal static string GameWithFixtureVideos(string folder, string fixture = VideoFixtureFolder.Good)
     {
         Directory.CreateDirectory(folder);
         string built = AppContext.BaseDirectory;
@@ -104,7 +154,7 @@ public sealed class VideoWindowTests
             else if (Directory.Exists(entry)) Directory.CreateSymbolicLink(target, entry);
             else File.CreateSymbolicLink(target, entry);
         }
-        var video = VideoFixtureFolder.Bytes(VideoFixtureFolder.Good);
+        var video = VideoFixtureFolder.Bytes(fixture);
         VideoFixtureFolder.Make(Path.Combine(folder, "data"), ("Video_en.mp4", video), ("Video_ru.mp4", video));
         return Path.Combine(folder, "Nightbite.dll");
     }

@@ -5,12 +5,16 @@ namespace Nightbite.Engine.Video;
 /// <summary>
 /// What an MP4 file says about itself in its movie box ('moov'): the length from the movie header ('mvhd'), and of
 /// its first picture track the display size (track header 'tkhd') and the frame rate (samples over the media
-/// header's length), and whether it has a sound track. Read in plain C# with no decoder, so that a headless run
-/// knows how long a video lasts and a damaged file is found before anything is started. The media data ('mdat'),
-/// however large, is skipped, not read.
+/// header's length), whether it has a sound track, and the lines of its first timed-text track
+/// (<see cref="VideoSubtitles"/>). Read in plain C# with no decoder, so that a headless run knows how long a video
+/// lasts and what it says, and a damaged file is found before anything is started. Of the media data ('mdat'),
+/// however large, only the subtitle samples are read.
 /// </summary>
 internal sealed record VideoFileInfo(double Duration, int Width, int Height, double FrameRate, bool HasAudio)
 {
+    /// <summary>The subtitles the file carries (none when it has no timed-text track or it cannot be read).</summary>
+    public VideoSubtitles Subtitles { get; init; } = VideoSubtitles.None;
+
     /// <summary>A movie box larger than this is not believed (the real ones are a few hundred kilobytes at most).</summary>
     private const long MaxMovieBox = 64L << 20;
 
@@ -23,7 +27,9 @@ internal sealed record VideoFileInfo(double Duration, int Width, int Height, dou
         {
             using var file = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, 1, FileOptions.RandomAccess);
             byte[]? movie = FindMovieBox(file, out problem);
-            return movie is null ? null : Parse(movie, out problem);
+            if (movie is null) return null;
+            var info = Parse(movie, out problem, out var subtitles);
+            return info is null || subtitles is null ? info : info with { Subtitles = VideoSubtitles.Read(file, subtitles) };
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -83,8 +89,9 @@ internal sealed record VideoFileInfo(double Duration, int Width, int Height, dou
         return null;
     }
 
-    private static VideoFileInfo? Parse(ReadOnlySpan<byte> movie, out string problem)
+    private static VideoFileInfo? Parse(ReadOnlySpan<byte> movie, out string problem, out VideoSubtitles.Table? subtitles)
     {
+        subtitles = null;
         double duration = -1;
         int width = 0, height = 0;
         double rate = 0;
@@ -96,6 +103,7 @@ internal sealed record VideoFileInfo(double Duration, int Width, int Height, dou
             {
                 var track = Track(body);
                 if (track.Handler == Box("soun")) audio = true;
+                else if (track.Handler is var h && (h == Box("sbtl") || h == Box("text")) && subtitles is null) subtitles = track.Text;
                 else if (track.Handler == Box("vide") && width == 0 && track.Width > 0 && track.Height > 0)
                     (width, height, rate) = (track.Width, track.Height, track.FrameRate);
             }
@@ -126,7 +134,7 @@ internal sealed record VideoFileInfo(double Duration, int Width, int Height, dou
         return scale0 == 0 || length0 == uint.MaxValue ? -1 : length0 / (double)scale0;
     }
 
-    private readonly record struct TrackFacts(uint Handler, int Width, int Height, double FrameRate);
+    private readonly record struct TrackFacts(uint Handler, int Width, int Height, double FrameRate, VideoSubtitles.Table? Text);
 
     private static TrackFacts Track(ReadOnlySpan<byte> trak)
     {
@@ -134,6 +142,7 @@ internal sealed record VideoFileInfo(double Duration, int Width, int Height, dou
         int width = 0, height = 0;
         ulong mediaLength = 0;
         uint mediaScale = 0, samples = 0;
+        VideoSubtitles.Table? text = null;
         for (int at = 0; Next(trak, ref at, out uint type, out var body);)
         {
             if (type == Box("tkhd")) (width, height) = DisplaySize(body);
@@ -142,11 +151,16 @@ internal sealed record VideoFileInfo(double Duration, int Width, int Height, dou
             {
                 if (mtype == Box("hdlr") && mbody.Length >= 12) handler = BinaryPrimitives.ReadUInt32BigEndian(mbody[8..]);
                 else if (mtype == Box("mdhd")) (mediaScale, mediaLength) = MediaLength(mbody);
-                else if (mtype == Box("minf")) samples = SampleCount(mbody);
+                else if (mtype == Box("minf"))
+                {
+                    samples = SampleCount(mbody);
+                    // The media header comes before the media information, so the time scale is known here.
+                    if (handler == Box("sbtl") || handler == Box("text")) text = SampleTable(mbody, mediaScale);
+                }
             }
         }
         double rate = mediaScale > 0 && mediaLength > 0 && samples > 0 ? samples * (double)mediaScale / mediaLength : 0;
-        return new TrackFacts(handler, width, height, rate);
+        return new TrackFacts(handler, width, height, rate, text);
     }
 
     /// <summary>The track's display size: 16.16 fixed-point numbers at the end of the track header.</summary>
@@ -181,8 +195,15 @@ internal sealed record VideoFileInfo(double Duration, int Width, int Height, dou
         return 0;
     }
 
+    private static VideoSubtitles.Table? SampleTable(ReadOnlySpan<byte> minf, uint timescale)
+    {
+        for (int at = 0; Next(minf, ref at, out uint type, out var body);)
+            if (type == Box("stbl")) return VideoSubtitles.ReadTable(body, timescale);
+        return null;
+    }
+
     /// <summary>The next child box inside <paramref name="parent"/>; false at the end or at a box that does not fit.</summary>
-    private static bool Next(ReadOnlySpan<byte> parent, ref int at, out uint type, out ReadOnlySpan<byte> body)
+    internal static bool Next(ReadOnlySpan<byte> parent, ref int at, out uint type, out ReadOnlySpan<byte> body)
     {
         type = 0;
         body = default;
@@ -204,6 +225,6 @@ internal sealed record VideoFileInfo(double Duration, int Width, int Height, dou
         return true;
     }
 
-    private static uint Box(string fourCc)
+    internal static uint Box(string fourCc)
         => (uint)fourCc[0] << 24 | (uint)fourCc[1] << 16 | (uint)fourCc[2] << 8 | fourCc[3];
 }

@@ -5,10 +5,12 @@ namespace Nightbite.Engine.Video;
 
 /// <summary>
 /// The video screen in a window: black over the whole window, the picture fitted into it without distortion (bars
-/// where the shapes differ), and the controls in the interface's own look over it: round dusk faces with cream
-/// icons for pause/resume and close, a cream bar that fills with the interface's gold up to the position, and the
-/// time in the interface font. The controls fade together. Pictures are uploaded into one texture made per picture
-/// size and reused for every frame.
+/// where the shapes differ), and the controls in the interface's own look over it: a dark band along the bottom,
+/// round dusk faces with cream icons for pause/resume and close, a cream bar that fills with the interface's gold
+/// up to the position, and the time in the interface font. The controls fade together. The file's subtitles are
+/// drawn here too, white with a dark outline in the interface font: near the bottom edge, and lifted above the
+/// band while the controls show. Pictures are uploaded into one texture made per picture size and reused for every
+/// frame.
 /// </summary>
 internal sealed unsafe class VideoScreenRaylib : IDisposable
 {
@@ -18,12 +20,20 @@ internal sealed unsafe class VideoScreenRaylib : IDisposable
     public const string CloseIcon = "ui_icon_close";
 
     private const float TimeSize = 42f;
+    /// <summary>The band's shade at its full strength, under the bar and the buttons.</summary>
+    private const float BandShade = 0.8f;
+    /// <summary>Subtitle outline thickness, as a share of the letters' size.</summary>
+    private const float SubtitleOutline = 0.1f;
+    private const float SubtitleLineHeight = 1.28f;
+    /// <summary>A line fades in and out this quickly at its own start and end.</summary>
+    private const double SubtitleFadeSeconds = 0.12;
     private const float PressedScale = 0.92f;
     private const string TimeCharacters = "0123456789:/ ";
 
     private static readonly Rgba Ink = new(12, 8, 32);
     private static readonly Rgba Cream = new(255, 244, 216);
     private static readonly Rgba Gold = new(255, 200, 87);
+    private static readonly Rgba White = new(255, 255, 255);
 
     private readonly GameRuntime _rt;
     private readonly UiAtlas _atlas;
@@ -33,6 +43,13 @@ internal sealed unsafe class VideoScreenRaylib : IDisposable
     private readonly Sprite _pause;
     private readonly Sprite _close;
     private readonly char[] _time = new char[32];
+    private readonly int[] _timePoints = new int[32];
+    private readonly byte[]? _ttf;
+    private readonly TrueTypeFont? _fontInfo;
+    private FontAtlas? _subtitleFont;
+    private int[] _subtitleCodepoints = Array.Empty<int>();
+    private VideoSubtitles? _subtitlesFor;
+    private int[][] _subtitleText = Array.Empty<int[]>();
     private Texture2D _picture;
     private int _width;
     private int _height;
@@ -53,6 +70,7 @@ internal sealed unsafe class VideoScreenRaylib : IDisposable
             try
             {
                 var info = TrueTypeFont.Parse(ttf);
+                (_ttf, _fontInfo) = (ttf, info);
                 var wanted = new int[TimeCharacters.Length];
                 for (int i = 0; i < wanted.Length; i++) wanted[i] = TimeCharacters[i];
                 _font = new FontAtlas(ttf, info, wanted, rt.Log);
@@ -101,6 +119,7 @@ internal sealed unsafe class VideoScreenRaylib : IDisposable
         }
         float alpha = video.ControlsAlpha;
         if (alpha > 0f) DrawControls(video, alpha);
+        DrawSubtitle(video, alpha);
         // Out of the batch now: a screenshot taken right after the systems have drawn must show all of it.
         Rlgl.DrawRenderBatchActive();
     }
@@ -111,10 +130,14 @@ internal sealed unsafe class VideoScreenRaylib : IDisposable
         float scale = UiSystem.ScaleFor(cam);
         var controls = video.Controls;
 
-        // The shades first, so that the controls read on any picture.
+        // The shades first, so that the controls read on any picture: the band feathered at its top, then solid.
         var band = UiSystem.CanvasToScreen(VideoControls.Band, cam);
-        Raylib.DrawRectangleGradientV((int)band.X, (int)band.Y, (int)MathF.Ceiling(band.Width), (int)MathF.Ceiling(band.Height) + 1,
-            Colour(Ink, 0f), Colour(Ink, 0.78f * alpha));
+        int bandX = (int)band.X, bandWidth = (int)MathF.Ceiling(band.Width);
+        int featherTop = (int)band.Y, solidTop = (int)MathF.Round(band.Y + VideoControls.BandFeather * scale);
+        Raylib.DrawRectangleGradientV(bandX, featherTop, bandWidth, solidTop - featherTop,
+            Colour(Ink, 0f), Colour(Ink, BandShade * alpha));
+        Raylib.DrawRectangle(bandX, solidTop, bandWidth, (int)MathF.Ceiling(band.Y + band.Height) - solidTop + 1,
+            Colour(Ink, BandShade * alpha));
         var top = UiSystem.CanvasToScreen(VideoControls.TopShade, cam);
         Raylib.DrawRectangleGradientV((int)top.X, (int)top.Y, (int)MathF.Ceiling(top.Width), (int)MathF.Ceiling(top.Height),
             Colour(Ink, 0.5f * alpha), Colour(Ink, 0f));
@@ -174,6 +197,136 @@ internal sealed unsafe class VideoScreenRaylib : IDisposable
             new Rectangle(x, y, w, h), Vector2.Zero, 0f, new Color(a, a, a, a));
     }
 
+    /// <summary>
+    /// A new set of lines: each as codepoints once, and a font atlas that holds every character they use (made
+    /// again only when a video brings characters the current one lacks).
+    /// </summary>
+    private void PrepareSubtitles(VideoSubtitles subtitles)
+    {
+        _subtitlesFor = subtitles;
+        var cues = subtitles.Cues;
+        _subtitleText = new int[cues.Count][];
+        var texts = new string[cues.Count];
+        bool covered = _subtitleFont is not null;
+        for (int i = 0; i < cues.Count; i++)
+        {
+            texts[i] = cues[i].Text;
+            var points = new List<int>(texts[i].Length);
+            bool broken = false;
+            foreach (var rune in texts[i].EnumerateRunes())
+            {
+                // Two rows at most: a written line break after the first joins the rows with a space.
+                int c = rune.Value == '\n' ? (broken ? ' ' : '\n') : FontCodepoints.Normalize(rune.Value);
+                broken |= c == '\n';
+                if (c != '\n' && !FontCodepoints.NeedsGlyph(c)) continue;
+                points.Add(c);
+                if (c != '\n' && Array.BinarySearch(_subtitleCodepoints, c) < 0) covered = false;
+            }
+            _subtitleText[i] = points.ToArray();
+        }
+        if (covered || cues.Count == 0 || _ttf is null || _fontInfo is null) return;
+        _subtitleFont?.Dispose();
+        _subtitleCodepoints = FontCodepoints.Requested(texts);
+        _subtitleFont = new FontAtlas(_ttf, _fontInfo, _subtitleCodepoints, _rt.Log);
+    }
+
+    /// <summary>The line on screen, centred, white on a dark outline; lifted above the band as the controls show.</summary>
+    private void DrawSubtitle(VideoSystem video, float controlsAlpha)
+    {
+        if (!ReferenceEquals(video.Subtitles, _subtitlesFor)) PrepareSubtitles(video.Subtitles);
+        int index = video.SubtitleIndex;
+        if (index < 0 || index >= _subtitleText.Length || _subtitleFont is null) return;
+        var cue = video.Subtitles.Cues[index];
+        double edge = Math.Min(video.Position - cue.Start, cue.End - video.Position);
+        float alpha = (float)Math.Clamp(edge / SubtitleFadeSeconds, 0, 1);
+        if (alpha <= 0f) return;
+
+        var cam = _rt.Camera;
+        float scale = UiSystem.ScaleFor(cam);
+        _subtitleFont.BeginFrame(scale);
+        var face = _subtitleFont.Get(VideoControls.SubtitleSize * scale);
+        if (face is not null)
+        {
+            var text = _subtitleText[index].AsSpan();
+            float pixels = VideoControls.SubtitleSize * scale;
+            float s = pixels / face.PixelSize;
+            int split = LineBreak(text, face, s, VideoControls.SubtitleMaxWidth * scale);
+            var origin = UiSystem.CanvasToScreen(new UiScreenRect(0f, VideoControls.SubtitleBaseline(controlsAlpha), 1920f, 0f), cam);
+            float centre = origin.X + origin.Width * 0.5f;
+            float baseline = MathF.Round(origin.Y - (split >= 0 ? pixels * SubtitleLineHeight : 0f));
+            var first = split >= 0 ? text[..split] : text;
+            DrawOutlined(first, face, centre, baseline, s, pixels, alpha);
+            if (split >= 0)
+                DrawOutlined(text[(split + 1)..], face, centre, MathF.Round(baseline + pixels * SubtitleLineHeight), s, pixels, alpha);
+        }
+        _subtitleFont.EndFrame();
+    }
+
+    /// <summary>
+    /// Where a line too wide for one row breaks (the index of the space or line break), or -1 when it fits: at a
+    /// written line break, else at the space that makes the two rows most nearly equal.
+    /// </summary>
+    private static int LineBreak(ReadOnlySpan<int> text, FontAtlasSize face, float s, float maxWidth)
+    {
+        int forced = text.IndexOf('\n');
+        if (forced >= 0) return forced;
+        float total = Width(text, face, s);
+        if (total <= maxWidth) return -1;
+        int best = -1;
+        float bestWidth = float.MaxValue, left = 0f;
+        for (int i = 0; i < text.Length; i++)
+        {
+            if (text[i] == ' ')
+            {
+                float widest = MathF.Max(left, total - left - face.Advance(face.Index(' ')) * s);
+                if (widest < bestWidth) (best, bestWidth) = (i, widest);
+            }
+            left += face.Advance(face.Index(text[i])) * s;
+        }
+        return best;
+    }
+
+    private static float Width(ReadOnlySpan<int> text, FontAtlasSize face, float s)
+    {
+        float w = 0f;
+        foreach (int c in text) w += face.Advance(face.Index(c)) * s;
+        return w;
+    }
+
+    private static void DrawOutlined(ReadOnlySpan<int> row, FontAtlasSize face, float centre, float baseline, float s, float pixels, float alpha)
+    {
+        float x = MathF.Round(centre - Width(row, face, s) * 0.5f);
+        float outline = MathF.Max(1f, pixels * SubtitleOutline);
+        var ink = Colour(Ink, 0.95f * alpha);
+        const int Around = 16;
+        for (int k = 0; k < Around; k++)
+        {
+            float a = k * MathF.Tau / Around;
+            DrawGlyphs(row, face, x + MathF.Cos(a) * outline, baseline + MathF.Sin(a) * outline, s, ink);
+        }
+        DrawGlyphs(row, face, x, baseline, s, Colour(White, alpha));
+    }
+
+    private static void DrawGlyphs(ReadOnlySpan<int> run, FontAtlasSize face, float x, float baseline, float s, Color color)
+    {
+        float pad = face.Padding;
+        float top = baseline - face.Ascent * s;
+        float pen = x;
+        foreach (int c in run)
+        {
+            int i = face.Index(c);
+            if (c != ' ')
+            {
+                ref readonly var g = ref face.Glyph(i);
+                ref readonly var rec = ref face.Rect(i);
+                var src = new Rectangle(rec.X - pad, rec.Y - pad, rec.Width + 2f * pad, rec.Height + 2f * pad);
+                var dst = new Rectangle(pen + (g.OffsetX - pad) * s, top + (g.OffsetY - pad) * s, src.Width * s, src.Height * s);
+                Raylib.DrawTexturePro(face.Texture, src, dst, Vector2.Zero, 0f, color);
+            }
+            pen += face.Advance(i) * s;
+        }
+    }
+
     /// <summary>"m:ss / m:ss" (hours when the video runs that long), written into a reused buffer.</summary>
     internal static int FormatTime(Span<char> into, double position, double duration)
     {
@@ -215,35 +368,16 @@ internal sealed unsafe class VideoScreenRaylib : IDisposable
         if (face is not null)
         {
             int n = FormatTime(_time, video.Position, video.Duration);
-            var text = _time.AsSpan(0, n);
+            for (int i = 0; i < n; i++) _timePoints[i] = _time[i];
+            var text = _timePoints.AsSpan(0, n);
             float s = TimeSize * scale / face.PixelSize;
             float baseline = MathF.Round(box.Y + box.Height * 0.5f + face.CapHeight * s * 0.5f);
             float x = MathF.Round(box.X);
             float shadow = 3f * scale;
-            DrawRun(text, face, x + shadow, baseline + shadow, s, Colour(Ink, 0.8f * alpha));
-            DrawRun(text, face, x, baseline, s, Colour(Cream, alpha));
+            DrawGlyphs(text, face, x + shadow, baseline + shadow, s, Colour(Ink, 0.8f * alpha));
+            DrawGlyphs(text, face, x, baseline, s, Colour(Cream, alpha));
         }
         _font.EndFrame();
-    }
-
-    private static void DrawRun(ReadOnlySpan<char> run, FontAtlasSize face, float x, float baseline, float s, Color color)
-    {
-        float pad = face.Padding;
-        float top = baseline - face.Ascent * s;
-        float pen = x;
-        foreach (char c in run)
-        {
-            int i = face.Index(c);
-            if (c != ' ')
-            {
-                ref readonly var g = ref face.Glyph(i);
-                ref readonly var rec = ref face.Rect(i);
-                var src = new Rectangle(rec.X - pad, rec.Y - pad, rec.Width + 2f * pad, rec.Height + 2f * pad);
-                var dst = new Rectangle(pen + (g.OffsetX - pad) * s, top + (g.OffsetY - pad) * s, src.Width * s, src.Height * s);
-                Raylib.DrawTexturePro(face.Texture, src, dst, Vector2.Zero, 0f, color);
-            }
-            pen += face.Advance(i) * s;
-        }
     }
 
     private static Rectangle Grow(Rectangle r, float by) => new(r.X - by, r.Y - by, r.Width + 2f * by, r.Height + 2f * by);
@@ -257,6 +391,9 @@ internal sealed unsafe class VideoScreenRaylib : IDisposable
         _hasTexture = false;
         _hasPicture = false;
         _font?.Dispose();
+        _subtitleFont?.Dispose();
+        _subtitleFont = null;
+        _subtitlesFor = null;
         _atlas.Dispose();
     }
 }

@@ -9,7 +9,8 @@ namespace Nightbite.Engine.Video;
 /// touches and fade after a few seconds of stillness. While a video plays it takes every touch, so nothing behind
 /// it is tapped, and answers Escape (close), Space (pause or resume) and Left/Right (five seconds back or on) before
 /// anything else sees them. The end callback hears <see cref="VideoEnd.Finished"/>, <see cref="VideoEnd.Closed"/>
-/// or <see cref="VideoEnd.Failed"/>.
+/// or <see cref="VideoEnd.Failed"/>. A file's own timed-text track is shown as subtitles, drawn by the player above
+/// the controls while they show (<see cref="Subtitle"/>).
 ///
 /// It runs on unscaled time and holds play (for the video's own reason) while it is on screen; it stands still
 /// itself while the window is away (lost the focus). Headless it is virtual: the length comes from the file's movie header and the position
@@ -91,6 +92,15 @@ public sealed class VideoSystem : IEngineSystem
 
     /// <summary>The data-relative path of the video on screen, or null.</summary>
     public string? Current => _current;
+
+    /// <summary>The subtitle line on screen now (from the file's timed-text track), or null between lines.</summary>
+    public string? Subtitle => SubtitleIndex is var i and >= 0 ? Subtitles.Cues[i].Text : null;
+
+    /// <summary>The lines of the video on screen (none when it has no timed-text track).</summary>
+    internal VideoSubtitles Subtitles => _info?.Subtitles ?? VideoSubtitles.None;
+
+    /// <summary>Which of <see cref="Subtitles"/> is on screen now, or -1.</summary>
+    internal int SubtitleIndex => IsPlaying ? Subtitles.IndexAt(_position) : -1;
 
     /// <summary>How many videos have started playing in this run.</summary>
     public int PlayedCount { get; private set; }
