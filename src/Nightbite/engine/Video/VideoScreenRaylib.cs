@@ -52,7 +52,7 @@ internal sealed unsafe class VideoScreenRaylib : IDisposable
         {
             try
             {
-                var info = TrueTypeFont.Parse(ttf);
+                var info = ShapedFont.Parse(ttf);
                 var wanted = new int[TimeCharacters.Length];
                 for (int i = 0; i < wanted.Length; i++) wanted[i] = TimeCharacters[i];
                 _font = new FontAtlas(ttf, info, wanted, rt.Log);
@@ -216,7 +216,7 @@ internal sealed unsafe class VideoScreenRaylib : IDisposable
         {
             int n = FormatTime(_time, video.Position, video.Duration);
             var text = _time.AsSpan(0, n);
-            float s = TimeSize * scale / face.PixelSize;
+            float s = TimeSize * scale / face.PixelsPerEm;
             float baseline = MathF.Round(box.Y + box.Height * 0.5f + face.CapHeight * s * 0.5f);
             float x = MathF.Round(box.X);
             float shadow = 3f * scale;
