@@ -115,7 +115,7 @@ internal sealed class ShapedFont : IDisposable
             _buffer.ClusterLevel = ClusterLevel.Characters;
             _buffer.AddCodepoints(line);
             _buffer.GuessSegmentProperties(); // left to right, the script of the text
-            _font.Shape(_buffer, OneGlyphPerCharacter);
+            Shape(_font.Handle, _buffer.Handle, OneGlyphPerCharacter);
             var infos = _buffer.GetGlyphInfoSpan();
             var positions = _buffer.GetGlyphPositionSpan();
             float width = 0f;
@@ -131,6 +131,18 @@ internal sealed class ShapedFont : IDisposable
             return width;
         }
     }
+
+    /// <summary>
+    /// Shapes through HarfBuzz's own entry point: the wrapper's Shape copies the feature list into a new array on every
+    /// call, and labels whose text changes every frame (counters) must not allocate.
+    /// </summary>
+    private static unsafe void Shape(IntPtr font, IntPtr buffer, Feature[] features)
+    {
+        fixed (Feature* f = features) hb_shape(font, buffer, f, (uint)features.Length);
+    }
+
+    [DllImport("libHarfBuzzSharp", EntryPoint = "hb_shape")]
+    private static extern unsafe void hb_shape(IntPtr font, IntPtr buffer, Feature* features, uint count);
 
     public void Dispose()
     {
