@@ -1,7 +1,7 @@
 #!/usr/bin/python3
 """Brings the interface font into the game's data folder and proves it can draw every text of the game.
 
-The font is Nunito Bold as one complete TrueType file (Latin and Cyrillic in one face, with the kerning between
+The font is Nunito SemiBold as one complete TrueType file (Latin and Cyrillic in one face, with the kerning between
 them), taken from the npm registry's package of it, unmodified. The script:
   1. fetches the pinned package with `npm pack` into a scratch folder (nothing is installed);
   2. checks the file against the pinned SHA-256, so a changed upstream file is noticed, not shipped;
@@ -23,13 +23,13 @@ import tempfile
 from fontTools.ttLib import TTFont
 
 PACKAGE = "@expo-google-fonts/nunito@0.4.2"
-MEMBER = "package/700Bold/Nunito_700Bold.ttf"
+MEMBER = "package/600SemiBold/Nunito_600SemiBold.ttf"
 LICENCE = "package/LICENSE_FONT"
-SHA256 = "ad443e47990c5fc4b263693b3018b7807868263b8c42ccb1115e030158931960"
+SHA256 = "c7fd194467c320db02afd5ebf09262ff900ab6065c61fc2eaa300f0236a48a74"
 
 ROOT = os.path.abspath(os.path.join(os.path.dirname(__file__), "..", ".."))
 DATA = os.path.join(ROOT, "src", "Nightbite", "data")
-TARGET = os.path.join(DATA, "fonts", "Nunito-Bold.ttf")
+TARGET = os.path.join(DATA, "fonts", "Nunito-SemiBold.ttf")
 TARGET_LICENCE = os.path.join(DATA, "fonts", "OFL.txt")
 
 # Drawn with another codepoint's glyph by the interface (see FontCodepoints.Normalize).

@@ -16,7 +16,7 @@ public sealed class UiSystem : IEngineSystem
 {
     public const float CanvasWidth = 1920f;
     public const float CanvasHeight = 1080f;
-    public const string DefaultFontFile = "fonts/Nunito-Bold.ttf";
+    public const string DefaultFontFile = "fonts/Nunito-SemiBold.ttf";
 
     /// <summary>The reference canvas, in its own pixels.</summary>
     public static readonly UiScreenRect Canvas = new(0f, 0f, CanvasWidth, CanvasHeight);
