@@ -106,7 +106,7 @@ def build_renderer(work):
 def render(dll, lang, cues_path, work):
     lang_dir = os.path.join(work, lang)
     args = ["dotnet", dll, "--cues", cues_path, "--art", os.path.join(DATA, "art"), "--layers", os.path.join(work, "layers"),
-            "--font", os.path.join(DATA, "fonts", "Comfortaa-Bold.ttf"),
+            "--font", os.path.join(DATA, "fonts", "Nunito-SemiBold.ttf"),
             "--sheet", os.path.join(lang_dir, "sound.json"), "--subtitles", os.path.join(lang_dir, "subtitles.srt"),
             "--video", os.path.join(lang_dir, "picture.mp4")]
     print(run(args).stdout.strip().splitlines()[0])

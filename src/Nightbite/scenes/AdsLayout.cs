@@ -73,10 +73,11 @@ public static class AdsLayout
         card.GetComponent<UiRect>()!.Place(UiRect.Middle, UiRect.Middle, Vector2.Zero, new Vector2(1000f, 690f));
 
         // The offer in the player's language, on up to three lines across the top of the card.
-        var title = Label(rt, "TextAdsTitle", card, "", 46f, Gold);
-        title.SceneObject.GetComponent<UiRect>()!.Place(new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 64f), new Vector2(860f, 170f));
+        var title = Label(rt, "TextAdsTitle", card, "", 42f, Gold);
+        // Inside the card's stars at its upper corners.
+        title.SceneObject.GetComponent<UiRect>()!.Place(new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 64f), new Vector2(760f, 170f));
         title.AlignTop = true;
-        Localized(title, "TContinuaOneStoryLevel", lineLength: 34);
+        Localized(title, "TContinuaOneStoryLevel", lineLength: 30);
 
         // The eaten fruit, and the same fruit whole again.
         Picture(rt, "PictureEaten", card, $"fruit_{fruitKind}_0", new Vector2(-170f, 36f), 170f);

@@ -128,7 +128,7 @@ public static class ChoiceScene
         var guide = UiParts.Image(rt, "WelcomeGuide", panel, "guide_wave", Rgba.White);
         guide.PreserveAspect = true;
         guide.SceneObject.GetComponent<UiRect>()!.Place(UiRect.Middle, UiRect.Middle, new Vector2(0f, -150f), new Vector2(520f, 446f));
-        var yes = MenuLayout.Pill(rt, "BYes", panel, UiRect.Middle, new Vector2(-150f, 230f), new Vector2(420f, 140f), "UIGo", 64f, "ui_icon_play");
+        var yes = MenuLayout.Pill(rt, "BYes", panel, UiRect.Middle, new Vector2(-150f, 230f), new Vector2(420f, 140f), "UIGo", 56f, "ui_icon_play");
         yes.AddListener(events.BYesPressed);
         var no = MenuLayout.Pill(rt, "BNo", panel, UiRect.Middle, new Vector2(230f, 230f), new Vector2(260f, 110f), "UINo", 48f);
         no.AddListener(events.BNoPressed);

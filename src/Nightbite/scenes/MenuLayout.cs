@@ -44,7 +44,14 @@ public static class MenuLayout
         button.AddListener(sound.PlaySound);
         var label = UiParts.Label(rt, name + "Text", o, "", textSize, PillInk, default, 0f);
         var rect = label.SceneObject.GetComponent<UiRect>()!.Stretch();
-        rect.Offset = new Vector2(icon is null ? 0f : -size.Y * 0.25f, -size.Y * 0.04f);
+        rect.Offset = new Vector2(0f, -size.Y * 0.04f);
+        if (icon is not null)
+        {
+            // The word is centred in the room left of the icon (from the rounded end to a gap before the icon), so
+            // a long word never runs into it.
+            rect.Size = new Vector2(-size.Y * 1.2f, 0f);
+            rect.Offset = new Vector2(-size.Y * 0.35f, -size.Y * 0.04f);
+        }
         label.SceneObject.AddComponent<LanguageUI>()._id = textKey;
         if (icon is not null)
         {

@@ -29,7 +29,7 @@ public static class StartScene
         var title = UiParts.Label(rt, "Title", canvas, "Nightbite", 190f, MenuLayout.Gold, MenuLayout.Outline, 9f);
         title.SceneObject.GetComponent<UiRect>()!.Place(new Vector2(0.5f, 0f), UiRect.Middle, new Vector2(0f, 250f), new Vector2(1400f, 240f));
 
-        var start = MenuLayout.Pill(rt, "BStart", canvas, UiRect.Middle, new Vector2(0f, -30f), new Vector2(540f, 180f), "UIGo", 80f, "ui_icon_play");
+        var start = MenuLayout.Pill(rt, "BStart", canvas, UiRect.Middle, new Vector2(0f, -30f), new Vector2(540f, 180f), "UIGo", 72f, "ui_icon_play");
         start.AddListener(events.BStartPressed);
 
         // The row: information, rating, sound (two controls in one place, one shown), language.

@@ -109,18 +109,37 @@ public sealed class WriteText : Component
         _buttonContinue.SetActive(true);
     }
 
+    /// <summary>How wide a run of text is on one line: in the label's units, or in characters.</summary>
+    public delegate float Measure(ReadOnlySpan<char> text);
+
     /// <summary>Measured lines when the font and the box width are known, else lines of so many characters.</summary>
     private bool Measured => _metrics is not null && _lineWidth > 0f && _textGradyT is not null;
 
-    private float Width(char c) => Measured ? _metrics!.Advance(c, _textGradyT!.FontSize) : 1f;
+    private float Width(ReadOnlySpan<char> text) => Measured ? ShapedWidth(_metrics!, _textGradyT!.FontSize, text) : Characters(text);
+
+    /// <summary>Characters that take room (markers take none).</summary>
+    private static float Characters(ReadOnlySpan<char> text)
+    {
+        int n = 0;
+        foreach (char c in text) if (c != EndMarker) n++;
+        return n;
+    }
+
+    /// <summary>The shaped width of the text as it is shown: the markers left out, kerning across where they were.</summary>
+    private static float ShapedWidth(TextMetrics metrics, float size, ReadOnlySpan<char> text)
+    {
+        if (text.IndexOf(EndMarker) < 0) return metrics.Width(text, size);
+        Span<char> shown = text.Length <= 256 ? stackalloc char[text.Length] : new char[text.Length];
+        int n = 0;
+        foreach (char c in text) if (c != EndMarker) shown[n++] = c;
+        return metrics.Width(shown[..n], size);
+    }
 
     /// <summary>How much of its last line the label's text already fills (a speech goes on from there).</summary>
     private float CurrentColumn()
     {
         string shown = _textGradyT?.Text ?? "";
-        float w = 0f;
-        for (int i = shown.LastIndexOf('\n') + 1; i < shown.Length; i++) w += Width(shown[i]);
-        return w;
+        return Width(shown.AsSpan(shown.LastIndexOf('\n') + 1));
     }
 
     /// <summary>Marks the spaces of the page starting at <paramref name="start"/> that become line breaks.</summary>
@@ -134,39 +153,39 @@ public sealed class WriteText : Component
     }
 
     /// <summary>
-    /// Greedy line breaking of one page at spaces, lines at most <paramref name="limit"/> wide (each character as
-    /// wide as <paramref name="width"/> says), the first line already <paramref name="column"/> filled. Markers
-    /// take no room; a word longer than a line overflows it. Two rules of both languages' typesetting hold: a dash
-    /// never starts a line (it stays with the word before it), and a one-letter word never ends one (it goes on
-    /// with the word after it).
+    /// Greedy line breaking of one page at spaces, lines at most <paramref name="limit"/> wide as
+    /// <paramref name="width"/> measures the whole line so far (so kerning counts as it is drawn), the first line
+    /// already <paramref name="column"/> filled. Markers take no room; a word longer than a line overflows it. Two
+    /// rules of both languages' typesetting hold: a dash never starts a line (it stays with the word before it), and
+    /// a one-letter word never ends one (it goes on with the word after it).
     /// </summary>
-    internal static void MarkBreaks(ReadOnlySpan<char> page, float limit, float column, Span<bool> breaks, Func<char, float> width)
+    internal static void MarkBreaks(ReadOnlySpan<char> page, float limit, float column, Span<bool> breaks, Measure width)
     {
+        int lineStart = 0;
         float col = column;
         for (int i = 0; i < page.Length; i++)
         {
             char c = page[i];
-            if (c == '\n') { col = 0f; continue; }
-            if (c == EndMarker) continue;
-            if (c != ' ' || !Breakable(page, i)) { col += width(c); continue; }
-            float unit = UnitWidth(page, i + 1, width);
-            if (col > 0f && col + width(' ') + unit > limit)
+            if (c == '\n') { lineStart = i + 1; col = 0f; continue; }
+            if (c != ' ' || !Breakable(page, i)) continue;
+            int unitEnd = UnitEnd(page, i + 1);
+            if ((i > lineStart || col > 0f) && col + width(page[lineStart..unitEnd]) > limit)
             {
                 breaks[i] = true;
+                lineStart = i + 1;
                 col = 0f;
             }
-            else col += width(' ');
         }
     }
 
     /// <summary>The lines one page is typed as, <paramref name="lineLength"/> characters a line at the most.</summary>
-    public static List<string> Lines(string page, int lineLength) => Lines(page, lineLength, _ => 1f);
+    public static List<string> Lines(string page, int lineLength) => Lines(page, lineLength, Characters);
 
     /// <summary>The lines one page is typed as in a box <paramref name="lineWidth"/> wide, in a font at a size.</summary>
     public static List<string> Lines(string page, TextMetrics metrics, float fontSize, float lineWidth) =>
-        Lines(page, lineWidth, c => metrics.Advance(c, fontSize));
+        Lines(page, lineWidth, text => ShapedWidth(metrics, fontSize, text));
 
-    private static List<string> Lines(string page, float limit, Func<char, float> width)
+    private static List<string> Lines(string page, float limit, Measure width)
     {
         var breaks = new bool[page.Length];
         if (limit > 0f) MarkBreaks(page, limit, 0f, breaks, width);
@@ -199,13 +218,12 @@ public sealed class WriteText : Component
         return !oneLetterBefore;
     }
 
-    /// <summary>How wide the text is from <paramref name="from"/> to the next place a line may break.</summary>
-    private static float UnitWidth(ReadOnlySpan<char> page, int from, Func<char, float> width)
+    /// <summary>Where the unit of text starting at <paramref name="from"/> ends: the next place a line may break.</summary>
+    private static int UnitEnd(ReadOnlySpan<char> page, int from)
     {
-        float w = 0f;
-        for (int j = from; j < page.Length && page[j] != '\n' && !(page[j] == ' ' && Breakable(page, j)); j++)
-            if (page[j] != EndMarker) w += width(page[j]);
-        return w;
+        int j = from;
+        while (j < page.Length && page[j] != '\n' && !(page[j] == ' ' && Breakable(page, j))) j++;
+        return j;
     }
 
     private static bool IsDashWord(ReadOnlySpan<char> page, int at)

@@ -1,4 +1,3 @@
-using System.Buffers.Binary;
 using System.Text;
 using Xunit;
 
@@ -44,8 +43,8 @@ public sealed class FontTests : IDisposable
         return new DataFolder(_root);
     }
 
-    private static TrueTypeFont GameFont()
-        => TrueTypeFont.Parse(File.ReadAllBytes(GameData.FullPath(UiSystem.DefaultFontFile)!));
+    private static ShapedFont GameFont()
+        => ShapedFont.Parse(File.ReadAllBytes(GameData.FullPath(UiSystem.DefaultFontFile)!));
 
     /// <summary>The game's language files when they exist, else the fixture: (file name, text).</summary>
     private List<(string Name, string Text, DataFolder Folder)> LanguageFiles()
@@ -61,7 +60,7 @@ public sealed class FontTests : IDisposable
     [Fact]
     public void Every_character_of_the_language_files_is_requested_and_the_font_has_a_glyph_for_it()
     {
-        var font = GameFont();
+        using var font = GameFont();
         foreach (var (name, text, folder) in LanguageFiles())
         {
             var requested = new HashSet<int>(FontCodepoints.ForDataFolder(folder));
@@ -81,7 +80,7 @@ public sealed class FontTests : IDisposable
     [Fact]
     public void The_whole_requested_set_is_in_the_font_and_the_language_files_add_to_the_base()
     {
-        var font = GameFont();
+        using var font = GameFont();
         var base_ = FontCodepoints.Base();
         var withFiles = FontCodepoints.ForDataFolder(FixtureData());
         foreach (int c in withFiles) Assert.True(font.HasGlyph(c), $"no glyph for U+{c:X4}");
@@ -98,39 +97,94 @@ public sealed class FontTests : IDisposable
     }
 
     [Fact]
-    public void The_font_reader_finds_what_the_game_font_really_holds()
+    public void The_font_gives_the_metrics_lines_are_placed_with()
     {
-        var font = GameFont();
+        using var font = GameFont();
         Assert.True(font.UnitsPerEm > 0);
         Assert.True(font.Ascender > 0 && font.Descender < 0);
         Assert.InRange(font.CapHeight, font.Ascender / 2, font.Ascender);
-        Assert.True(font.Codepoints.Count > 300);
+        Assert.InRange(font.LinePerEm, 1f, 2f);
         Assert.False(font.HasGlyph(0x4E00)); // no CJK in a Latin/Cyrillic font
-        Assert.NotEqual(font.GlyphIndex('A'), font.GlyphIndex('B'));
-        Assert.NotEqual(font.GlyphIndex('A'), font.GlyphIndex(0x410)); // Latin A and Cyrillic А are separate glyphs
+        Assert.True(font.NominalAdvance('m') > font.NominalAdvance('i'));
+    }
+
+    [Theory]
+    [InlineData("AV", true)]      // Latin capitals that kern
+    [InlineData("Ту", true)]      // Cyrillic capital and small letter that kern
+    [InlineData("fi", false)]     // a ligature in the font, switched off: two glyphs, two advances
+    [InlineData("fl", false)]
+    public void Lines_are_shaped_with_kerning_and_every_character_keeps_an_advance_of_its_own(string text, bool kerns)
+    {
+        using var font = GameFont();
+        var codepoints = text.Select(c => (int)c).ToArray();
+        var ems = new float[codepoints.Length];
+        float width = font.Advances(codepoints, ems);
+        float nominal = codepoints.Sum(c => font.NominalAdvance(c));
+        Assert.Equal(width, ems.Sum(), 4);
+        Assert.All(ems, a => Assert.True(a > 0.1f, $"\"{text}\": a character without its own advance ({a} em)"));
+        if (kerns) Assert.True(width < nominal - 0.01f, $"\"{text}\" is not kerned: {width} em against {nominal} em unkerned");
+        else Assert.Equal(nominal, width, 3);
     }
 
     [Fact]
-    public void The_font_reader_decodes_both_cmap_formats()
+    public void Measured_text_is_the_shaped_line_at_the_font_size_and_line_breaks_give_the_widest_line()
     {
-        // Format 4 only: a delta segment, a segment read through glyphIdArray (with a hole), the closing segment.
-        var bmp = TrueTypeFont.Parse(BuildFont(Format4(), format12: null));
-        Assert.Equal(new[] { 10, 11, 12 }, new[] { bmp.GlyphIndex('A'), bmp.GlyphIndex('B'), bmp.GlyphIndex('C') });
-        Assert.Equal(20, bmp.GlyphIndex(0x410));
-        Assert.False(bmp.HasGlyph(0x411));
-        Assert.Equal(22, bmp.GlyphIndex(0x412));
-        Assert.Equal((17, 18), (bmp.GlyphIndex(0x430), bmp.GlyphIndex(0x431)));
-        Assert.False(bmp.HasGlyph('D'));
-        Assert.False(bmp.HasGlyph(0xFFFF));
-        Assert.Equal(7, bmp.Codepoints.Count);
-        Assert.Equal((2048, 1900, -500, 1400), (bmp.UnitsPerEm, bmp.Ascender, bmp.Descender, bmp.CapHeight));
+        var metrics = TextMetrics.Load(GameData, Log.Silent())!;
+        using var font = GameFont();
+        var ems = new float[2];
+        float av = font.Advances(new[] { (int)'A', (int)'V' }, ems);
+        Assert.Equal(av * 50f, metrics.Width("AV", 50f), 3);
+        Assert.Equal(2f * metrics.Width("Нет", 30f), metrics.Width("Нет", 60f), 3);
+        // A tab is drawn as a space, a non-breaking hyphen as the hyphen.
+        Assert.Equal(metrics.Width("a b", 40f), metrics.Width("a\tb", 40f), 3);
+        Assert.Equal(metrics.Width("a-b", 40f), metrics.Width("a\u2011b", 40f), 3);
+        Assert.Equal(metrics.Width("Политика", 40f), metrics.WidestLine("Нет\nПолитика\nда", 40f), 3);
+        Assert.Equal(0f, metrics.Width("", 40f));
+    }
 
-        // With a full-repertoire subtable as well, that one is used: it reaches past the BMP.
-        var full = TrueTypeFont.Parse(BuildFont(Format4(), Format12()));
-        Assert.Equal(25, full.GlyphIndex(0x1F600));
-        Assert.Equal(26, full.GlyphIndex(0x1F601));
-        Assert.Equal(3, full.GlyphIndex(' '));
-        Assert.False(full.HasGlyph('A'));
+    [Theory]
+    [InlineData(14)]
+    [InlineData(44)]
+    [InlineData(96)]
+    public void Drawn_glyphs_stay_inside_the_measured_width_of_every_line_of_both_languages(int pixelSize)
+    {
+        // The window draws each character's atlas glyph at the shaped pen position, so a line's ink runs from its
+        // first glyph's left edge to its last glyph's right edge; both must lie within the measured width, give or
+        // take a pixel of rounding and the small overhang a round letter has beyond its advance.
+        byte[] ttf = File.ReadAllBytes(GameData.FullPath(UiSystem.DefaultFontFile)!);
+        using var font = ShapedFont.Parse(ttf);
+        var wanted = FontCodepoints.ForDataFolder(GameData).Where(font.HasGlyph).ToArray();
+        var boxes = FontAtlas.GlyphBoxes(ttf, pixelSize, wanted).ToDictionary(b => b.Codepoint);
+        float em = pixelSize / font.LinePerEm;
+        float slack = 1.5f + 0.04f * em;
+        int lines = 0;
+        foreach (string text in FontCodepoints.LanguageTexts(GameData))
+            foreach (string line in text.Split('\n', '/', '|'))
+            {
+                var cps = line.EnumerateRunes().Select(r => FontCodepoints.Normalize(r.Value)).Where(FontCodepoints.NeedsGlyph).ToArray();
+                if (cps.Length == 0) continue;
+                var ems = new float[cps.Length];
+                float width = font.Advances(cps, ems) * em;
+                float pen = 0f, left = float.MaxValue, right = float.MinValue;
+                for (int i = 0; i < cps.Length; i++)
+                {
+                    var box = boxes[cps[i]];
+                    // The loader's own advance is whole pixels: it may differ from the shaped one by rounding only.
+                    Assert.True(MathF.Abs(box.Advance - font.NominalAdvance(cps[i]) * em) < 1.01f,
+                        $"U+{cps[i]:X4} at {pixelSize} px: the atlas advances {box.Advance} px, the shaper {font.NominalAdvance(cps[i]) * em:0.##} px");
+                    if (box.InkWidth > 0)
+                    {
+                        left = MathF.Min(left, pen + box.InkLeft);
+                        right = MathF.Max(right, pen + box.InkLeft + box.InkWidth);
+                    }
+                    pen += ems[i] * em;
+                }
+                lines++;
+                if (left == float.MaxValue) continue;
+                Assert.True(left >= -slack && right <= width + slack,
+                    $"\"{line}\" at {pixelSize} px: ink from {left:0.#} to {right:0.#} px, measured {width:0.#} px");
+            }
+        Assert.True(lines > 60, $"only {lines} lines checked");
     }
 
     [Theory]
@@ -141,95 +195,8 @@ public sealed class FontTests : IDisposable
     public void A_cut_short_font_file_is_refused_plainly(int length)
     {
         var bytes = File.ReadAllBytes(GameData.FullPath(UiSystem.DefaultFontFile)!);
-        Assert.Throws<FormatException>(() => TrueTypeFont.Parse(bytes.AsSpan(0, length)));
+        Assert.Throws<FormatException>(() => ShapedFont.Parse(bytes[..length]));
         var junk = Encoding.ASCII.GetBytes("<svg>not a font at all</svg>");
-        Assert.Throws<FormatException>(() => TrueTypeFont.Parse(junk));
-    }
-
-    // ---- a tiny font, table by table ----
-
-    private static byte[] Format4()
-    {
-        // Segments: 'A'..'C' by delta; U+0410..U+0412 through glyphIdArray[0..2] = {20, 0, 22}; U+0430..U+0431
-        // through glyphIdArray[3..4] = {7, 8} plus a delta of 10; the closing 0xFFFF. Each offset counts from its own
-        // slot: slot 1 is three slots before the array, slot 2 two slots before it and three entries into it.
-        ushort[] ends = { 'C', 0x412, 0x431, 0xFFFF };
-        ushort[] starts = { 'A', 0x410, 0x430, 0xFFFF };
-        short[] deltas = { (short)(10 - 'A'), 0, 10, 1 };
-        ushort[] rangeOffsets = { 0, 6, 10, 0 };
-        ushort[] glyphIds = { 20, 0, 22, 7, 8 };
-        int segCount = ends.Length;
-        var b = new List<byte>();
-        void U16(int v) { b.Add((byte)(v >> 8)); b.Add((byte)v); }
-        U16(4); U16(0); U16(0); U16(segCount * 2); U16(4); U16(1); U16(2);
-        foreach (var e in ends) U16(e);
-        U16(0);
-        foreach (var s in starts) U16(s);
-        foreach (var d in deltas) U16((ushort)d);
-        foreach (var r in rangeOffsets) U16(r);
-        foreach (var g in glyphIds) U16(g);
-        var bytes = b.ToArray();
-        BinaryPrimitives.WriteUInt16BigEndian(bytes.AsSpan(2), (ushort)bytes.Length);
-        return bytes;
-    }
-
-    private static byte[] Format12()
-    {
-        (uint Start, uint End, uint Glyph)[] groups = { (' ', ' ', 3), (0x1F600, 0x1F601, 25) };
-        var bytes = new byte[16 + groups.Length * 12];
-        BinaryPrimitives.WriteUInt16BigEndian(bytes, 12);
-        BinaryPrimitives.WriteUInt32BigEndian(bytes.AsSpan(4), (uint)bytes.Length);
-        BinaryPrimitives.WriteUInt32BigEndian(bytes.AsSpan(12), (uint)groups.Length);
-        for (int i = 0; i < groups.Length; i++)
-        {
-            BinaryPrimitives.WriteUInt32BigEndian(bytes.AsSpan(16 + i * 12), groups[i].Start);
-            BinaryPrimitives.WriteUInt32BigEndian(bytes.AsSpan(20 + i * 12), groups[i].End);
-            BinaryPrimitives.WriteUInt32BigEndian(bytes.AsSpan(24 + i * 12), groups[i].Glyph);
-        }
-        return bytes;
-    }
-
-    private static byte[] BuildFont(byte[] format4, byte[]? format12)
-    {
-        var subtables = new List<(ushort Platform, ushort Encoding, byte[] Data)> { (3, 1, format4) };
-        if (format12 is not null) subtables.Add((3, 10, format12));
-        int header = 4 + subtables.Count * 8;
-        var cmap = new byte[header + subtables.Sum(s => s.Data.Length)];
-        BinaryPrimitives.WriteUInt16BigEndian(cmap.AsSpan(2), (ushort)subtables.Count);
-        int at = header;
-        for (int i = 0; i < subtables.Count; i++)
-        {
-            BinaryPrimitives.WriteUInt16BigEndian(cmap.AsSpan(4 + i * 8), subtables[i].Platform);
-            BinaryPrimitives.WriteUInt16BigEndian(cmap.AsSpan(6 + i * 8), subtables[i].Encoding);
-            BinaryPrimitives.WriteUInt32BigEndian(cmap.AsSpan(8 + i * 8), (uint)at);
-            subtables[i].Data.CopyTo(cmap, at);
-            at += subtables[i].Data.Length;
-        }
-        var head = new byte[54];
-        BinaryPrimitives.WriteUInt16BigEndian(head.AsSpan(18), 2048);
-        var hhea = new byte[36];
-        BinaryPrimitives.WriteInt16BigEndian(hhea.AsSpan(4), 1900);
-        BinaryPrimitives.WriteInt16BigEndian(hhea.AsSpan(6), -500);
-        var maxp = new byte[6];
-        BinaryPrimitives.WriteUInt16BigEndian(maxp.AsSpan(4), 30);
-        var os2 = new byte[96];
-        BinaryPrimitives.WriteUInt16BigEndian(os2, 2);
-        BinaryPrimitives.WriteInt16BigEndian(os2.AsSpan(88), 1400);
-
-        var tables = new (string Tag, byte[] Data)[] { ("OS/2", os2), ("cmap", cmap), ("head", head), ("hhea", hhea), ("maxp", maxp) };
-        int offset = 12 + tables.Length * 16;
-        var file = new byte[offset + tables.Sum(t => (t.Data.Length + 3) & ~3)];
-        BinaryPrimitives.WriteUInt32BigEndian(file, 0x00010000);
-        BinaryPrimitives.WriteUInt16BigEndian(file.AsSpan(4), (ushort)tables.Length);
-        for (int i = 0; i < tables.Length; i++)
-        {
-            int rec = 12 + i * 16;
-            Encoding.ASCII.GetBytes(tables[i].Tag).CopyTo(file, rec);
-            BinaryPrimitives.WriteUInt32BigEndian(file.AsSpan(rec + 8), (uint)offset);
-            BinaryPrimitives.WriteUInt32BigEndian(file.AsSpan(rec + 12), (uint)tables[i].Data.Length);
-            tables[i].Data.CopyTo(file, offset);
-            offset += (tables[i].Data.Length + 3) & ~3;
-        }
-        return file;
+        Assert.Throws<FormatException>(() => ShapedFont.Parse(junk));
     }
 }

@@ -26,7 +26,7 @@ internal sealed class FontAtlas : IDisposable
 
     private readonly byte[] _ttf;
     private readonly int[] _load;
-    private readonly TrueTypeFont _info;
+    private readonly ShapedFont _info;
     private readonly Log _log;
     private readonly List<FontAtlasSize> _sizes = new();
     private readonly HashSet<int> _failed = new();
@@ -35,8 +35,9 @@ internal sealed class FontAtlas : IDisposable
     private int _stableFrames;
     private double _loadedThisFrameMs;
 
+    /// <param name="info">The same font as HarfBuzz reads it; the atlas owns it from now on.</param>
     /// <param name="codepoints">The requested set; those the font has no glyph for are left out of every atlas.</param>
-    public FontAtlas(byte[] ttf, TrueTypeFont info, IReadOnlyList<int> codepoints, Log log)
+    public FontAtlas(byte[] ttf, ShapedFont info, IReadOnlyList<int> codepoints, Log log)
     {
         _ttf = ttf;
         _info = info;
@@ -49,6 +50,9 @@ internal sealed class FontAtlas : IDisposable
 
     public int LoadedSizes => _sizes.Count;
 
+    /// <summary>The font that lines drawn with these atlases are shaped and measured with.</summary>
+    public ShapedFont Shaper => _info;
+
     /// <summary>
     /// The atlas size used for text of <paramref name="pixels"/> pixels: exact up to 32 px, then in steps that keep the
     /// text within about 5% below its atlas size (a slight shrink stays sharp; growing would blur), so that text
@@ -60,6 +64,33 @@ internal sealed class FontAtlas : IDisposable
         int step = p <= 32 ? 1 : p <= 64 ? 2 : p <= 128 ? 4 : 8;
         p = (p + step - 1) / step * step;
         return Math.Clamp(p, MinPixelSize, MaxPixelSize);
+    }
+
+    /// <summary>
+    /// The glyph boxes the loader makes at a pixel size, without a window or texture (the same rasteriser the atlases
+    /// come from): for each codepoint, where its ink starts right of the pen and how wide it is, in pixels. For
+    /// checks that drawn glyphs stay inside the widths the shaper measures.
+    /// </summary>
+    internal static unsafe (int Codepoint, int InkLeft, int InkWidth, int Advance)[] GlyphBoxes(byte[] ttf, int pixelSize, int[] codepoints)
+    {
+        var boxes = new (int, int, int, int)[codepoints.Length];
+        fixed (byte* data = ttf)
+        fixed (int* wanted = codepoints)
+        {
+            Raylib.SetTraceLogLevel(TraceLogLevel.Error);
+            GlyphInfo* glyphs;
+            try { glyphs = Raylib.LoadFontData(data, ttf.Length, pixelSize, wanted, codepoints.Length, FontType.Default); }
+            finally { Raylib.SetTraceLogLevel(TraceLogLevel.Warning); }
+            if (glyphs is null) throw new InvalidOperationException($"The font could not be rasterised at {pixelSize} px.");
+            for (int i = 0; i < codepoints.Length; i++)
+            {
+                // Spaces come back as a blank image as wide as their advance: they have no ink.
+                bool ink = glyphs[i].Image.Width > 0 && codepoints[i] is not (' ' or 0xA0);
+                boxes[i] = (glyphs[i].Value, glyphs[i].OffsetX, ink ? glyphs[i].Image.Width : 0, glyphs[i].AdvanceX);
+            }
+            Raylib.UnloadFontData(glyphs, codepoints.Length);
+        }
+        return boxes;
     }
 
     public void BeginFrame(float uiScale)
@@ -79,10 +110,11 @@ internal sealed class FontAtlas : IDisposable
         else _stableFrames++;
     }
 
-    /// <summary>The atlas to draw <paramref name="pixels"/>-pixel text with, or null when none could be made.</summary>
-    public FontAtlasSize? Get(float pixels)
+    /// <summary>The atlas to draw text of <paramref name="emPixels"/> pixels to the em with, or null when none could be made.</summary>
+    public FontAtlasSize? Get(float emPixels)
     {
-        int want = PixelSizeFor(pixels);
+        // Atlases are rasterised by line height (ascender to descender), which is what their pixel size means.
+        int want = PixelSizeFor(emPixels * _info.LinePerEm);
         FontAtlasSize? best = null;
         float bestOff = float.MaxValue;
         foreach (var s in _sizes)
@@ -139,5 +171,6 @@ internal sealed class FontAtlas : IDisposable
     {
         foreach (var s in _sizes) s.Dispose();
         _sizes.Clear();
+        _info.Dispose();
     }
 }

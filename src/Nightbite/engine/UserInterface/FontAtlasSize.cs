@@ -12,7 +12,7 @@ internal sealed unsafe class FontAtlasSize : IDisposable
     private readonly int _fallback;
     private Font _font;
 
-    public FontAtlasSize(Font font, int pixelSize, TrueTypeFont info)
+    public FontAtlasSize(Font font, int pixelSize, ShapedFont info)
     {
         _font = font;
         PixelSize = pixelSize;
@@ -24,7 +24,11 @@ internal sealed unsafe class FontAtlasSize : IDisposable
         float unitScale = pixelSize / (float)(info.Ascender - info.Descender);
         Ascent = (int)(info.Ascender * unitScale);
         CapHeight = info.CapHeight * unitScale;
+        PixelsPerEm = pixelSize / info.LinePerEm;
     }
+
+    /// <summary>The em at this size in pixels: text of e pixels to the em is drawn at e / PixelsPerEm of the atlas.</summary>
+    public float PixelsPerEm { get; }
 
     public int PixelSize { get; }
 
@@ -47,7 +51,8 @@ internal sealed unsafe class FontAtlasSize : IDisposable
 
     public ref readonly Rectangle Rect(int index) => ref _font.Recs[index];
 
-    /// <summary>How far the pen moves after the glyph, in pixels at this size.</summary>
+    /// <summary>How far the pen moves after the glyph, in whole pixels at this size, unkerned (the interface's labels
+    /// move by their shaped advances instead).</summary>
     public float Advance(int index)
     {
         int a = _font.Glyphs[index].AdvanceX;

@@ -15,6 +15,8 @@ public sealed class TextLabel : Component
     private int[] _codepoints = new int[16];
     private int _count;
     private bool _dirty;
+    private float[] _advances = new float[16];
+    private ShapedFont? _shapedWith;
 
     public string Text
     {
@@ -28,7 +30,7 @@ public sealed class TextLabel : Component
         }
     }
 
-    /// <summary>Height of a line in reference pixels (ascender to descender).</summary>
+    /// <summary>The font's em in reference pixels (capital letters are about 0.7 of it high).</summary>
     public float FontSize { get; set; } = 36f;
 
     public Rgba Color { get; set; } = Rgba.White;
@@ -65,9 +67,34 @@ public sealed class TextLabel : Component
         }
     }
 
+    /// <summary>
+    /// The pen advance of each of <see cref="Codepoints"/> in ems ('\n' takes none), every line shaped with
+    /// <paramref name="font"/>: kerned as the line is measured. Shaped again only when the text or the font changes.
+    /// </summary>
+    internal ReadOnlySpan<float> Advances(ShapedFont font)
+    {
+        var text = Codepoints;
+        if (!ReferenceEquals(_shapedWith, font))
+        {
+            _shapedWith = font;
+            if (_advances.Length < _codepoints.Length) _advances = new float[_codepoints.Length];
+            int start = 0;
+            while (start <= text.Length)
+            {
+                int end = start;
+                while (end < text.Length && text[end] != '\n') end++;
+                font.Advances(text[start..end], _advances.AsSpan(start, end - start));
+                if (end < text.Length) _advances[end] = 0f;
+                start = end + 1;
+            }
+        }
+        return new ReadOnlySpan<float>(_advances, 0, text.Length);
+    }
+
     private void Encode()
     {
         _dirty = false;
+        _shapedWith = null;
         Encodings++;
         if (_codepoints.Length < _text.Length) Array.Resize(ref _codepoints, Math.Max(_text.Length, _codepoints.Length * 2));
         int n = 0;

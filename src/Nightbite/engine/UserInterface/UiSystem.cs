@@ -16,7 +16,7 @@ public sealed class UiSystem : IEngineSystem
 {
     public const float CanvasWidth = 1920f;
     public const float CanvasHeight = 1080f;
-    public const string DefaultFontFile = "fonts/Comfortaa-Bold.ttf";
+    public const string DefaultFontFile = "fonts/Nunito-SemiBold.ttf";
 
     /// <summary>The reference canvas, in its own pixels.</summary>
     public static readonly UiScreenRect Canvas = new(0f, 0f, CanvasWidth, CanvasHeight);
@@ -230,8 +230,8 @@ public sealed class UiSystem : IEngineSystem
             rt.Log.Warning($"Interface font {FontFile} is missing; labels will not be drawn.");
             return;
         }
-        TrueTypeFont info;
-        try { info = TrueTypeFont.Parse(ttf); }
+        ShapedFont info;
+        try { info = ShapedFont.Parse(ttf); }
         catch (FormatException e)
         {
             rt.Log.Warning($"Interface font {FontFile} is unusable ({e.Message}); labels will not be drawn.");
@@ -408,8 +408,9 @@ public sealed class UiSystem : IEngineSystem
         // The atlas is chosen for the label's unpressed size: pressing a button must not make a new atlas.
         var face = _fonts!.Get(label.FontSize * scale);
         if (face is null) return false;
+        var advances = label.Advances(_fonts.Shaper);
         float pixels = label.FontSize * pixelsPerReference;
-        float s = pixels / face.PixelSize;
+        float s = pixels / face.PixelsPerEm;
         var fill = look.Apply(label.Color);
         if (fill.A == 0) return false;
         SetBlend(BlendMode.Alpha);
@@ -420,28 +421,29 @@ public sealed class UiSystem : IEngineSystem
             if (ec.A > 0 && size > 0f)
             {
                 var color = new Color(ec.R, ec.G, ec.B, ec.A);
-                if (label.Effect == UiTextEffect.Shadow) DrawLines(label, text, face, box, pixels, s, size, size, color);
+                if (label.Effect == UiTextEffect.Shadow) DrawLines(label, text, advances, face, box, pixels, s, size, size, color);
                 else
                 {
                     int around = size <= 1.5f ? 8 : 16;
                     for (int k = 0; k < around; k++)
                     {
                         float a = k * MathF.Tau / around;
-                        DrawLines(label, text, face, box, pixels, s, MathF.Cos(a) * size, MathF.Sin(a) * size, color);
+                        DrawLines(label, text, advances, face, box, pixels, s, MathF.Cos(a) * size, MathF.Sin(a) * size, color);
                     }
                 }
             }
         }
-        DrawLines(label, text, face, box, pixels, s, 0f, 0f, new Color(fill.R, fill.G, fill.B, fill.A));
+        DrawLines(label, text, advances, face, box, pixels, s, 0f, 0f, new Color(fill.R, fill.G, fill.B, fill.A));
         return true;
     }
 
     /// <summary>
     /// Every line of the label, aligned across the box; the block is centred top to bottom on the capital letters'
     /// middle, which is where the eye puts the middle of a line (or starts at the top, for a label that asks so).
-    /// Line starts and baselines sit on whole pixels.
+    /// Line starts and baselines sit on whole pixels; along a line the pen moves by the shaped advances (kerning
+    /// included), so a line is exactly as wide as it was measured.
     /// </summary>
-    private static void DrawLines(TextLabel label, ReadOnlySpan<int> text, FontAtlasSize face, in UiScreenRect box,
+    private static void DrawLines(TextLabel label, ReadOnlySpan<int> text, ReadOnlySpan<float> advances, FontAtlasSize face, in UiScreenRect box,
         float pixels, float s, float dx, float dy, Color color)
     {
         int lines = 1;
@@ -456,8 +458,9 @@ public sealed class UiSystem : IEngineSystem
             int end = start;
             while (end < text.Length && text[end] != '\n') end++;
             var run = text[start..end];
+            var runAdvances = advances[start..end];
             float width = 0f;
-            foreach (int c in run) width += face.Advance(face.Index(c)) * s;
+            foreach (float a in runAdvances) width += a * pixels;
             float x = label.Align switch
             {
                 UiTextAlign.Left => box.X,
@@ -465,20 +468,22 @@ public sealed class UiSystem : IEngineSystem
                 _ => box.X + (box.Width - width) * 0.5f,
             };
             float baseline = MathF.Round(firstBaseline + line * advance);
-            DrawRun(run, face, MathF.Round(x) + dx, baseline + dy, s, color);
+            DrawRun(run, runAdvances, face, MathF.Round(x) + dx, baseline + dy, pixels, s, color);
             start = end + 1;
             line++;
         }
     }
 
-    private static void DrawRun(ReadOnlySpan<int> run, FontAtlasSize face, float x, float baseline, float s, Color color)
+    private static void DrawRun(ReadOnlySpan<int> run, ReadOnlySpan<float> advances, FontAtlasSize face, float x, float baseline,
+        float pixels, float s, Color color)
     {
         var texture = face.Texture;
         float pad = face.Padding;
         float top = baseline - face.Ascent * s;
         float pen = x;
-        foreach (int c in run)
+        for (int k = 0; k < run.Length; k++)
         {
+            int c = run[k];
             int i = face.Index(c);
             if (c != ' ' && c != 0xA0)
             {
@@ -488,7 +493,7 @@ public sealed class UiSystem : IEngineSystem
                 var dst = new Rectangle(pen + (g.OffsetX - pad) * s, top + (g.OffsetY - pad) * s, src.Width * s, src.Height * s);
                 Raylib.DrawTexturePro(texture, src, dst, Vector2.Zero, 0f, color);
             }
-            pen += face.Advance(i) * s;
+            pen += advances[k] * pixels;
         }
     }
 }

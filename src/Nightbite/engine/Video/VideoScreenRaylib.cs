@@ -45,7 +45,7 @@ internal sealed unsafe class VideoScreenRaylib : IDisposable
     private readonly char[] _time = new char[32];
     private readonly int[] _timePoints = new int[32];
     private readonly byte[]? _ttf;
-    private readonly TrueTypeFont? _fontInfo;
+    private readonly ShapedFont? _fontInfo;
     private FontAtlas? _subtitleFont;
     private int[] _subtitleCodepoints = Array.Empty<int>();
     private VideoSubtitles? _subtitlesFor;
@@ -69,7 +69,7 @@ internal sealed unsafe class VideoScreenRaylib : IDisposable
         {
             try
             {
-                var info = TrueTypeFont.Parse(ttf);
+                var info = ShapedFont.Parse(ttf);
                 (_ttf, _fontInfo) = (ttf, info);
                 var wanted = new int[TimeCharacters.Length];
                 for (int i = 0; i < wanted.Length; i++) wanted[i] = TimeCharacters[i];
@@ -249,7 +249,7 @@ internal sealed unsafe class VideoScreenRaylib : IDisposable
         {
             var text = _subtitleText[index].AsSpan();
             float pixels = VideoControls.SubtitleSize * scale;
-            float s = pixels / face.PixelSize;
+            float s = pixels / face.PixelsPerEm;
             int split = LineBreak(text, face, s, VideoControls.SubtitleMaxWidth * scale);
             var origin = UiSystem.CanvasToScreen(new UiScreenRect(0f, VideoControls.SubtitleBaseline(controlsAlpha), 1920f, 0f), cam);
             float centre = origin.X + origin.Width * 0.5f;
@@ -370,7 +370,7 @@ internal sealed unsafe class VideoScreenRaylib : IDisposable
             int n = FormatTime(_time, video.Position, video.Duration);
             for (int i = 0; i < n; i++) _timePoints[i] = _time[i];
             var text = _timePoints.AsSpan(0, n);
-            float s = TimeSize * scale / face.PixelSize;
+            float s = TimeSize * scale / face.PixelsPerEm;
             float baseline = MathF.Round(box.Y + box.Height * 0.5f + face.CapHeight * s * 0.5f);
             float x = MathF.Round(box.X);
             float shadow = 3f * scale;
