@@ -50,9 +50,11 @@ public static class InfoScene
 
         var privacy = UiParts.Label(rt, "BPrivacy", canvas, "", 40f, new Rgba(200, 190, 240), MenuLayout.Outline, 3f);
         // In the garden's quiet bottom-right corner, clear of the sleeping fruit.
-        privacy.SceneObject.GetComponent<UiRect>()!.Place(new Vector2(1f, 1f), UiRect.Middle, new Vector2(-250f, -70f), new Vector2(440f, 80f));
+        // Wide enough for the longer (Russian) wording, and kept inside the screen's right edge.
+        privacy.SceneObject.GetComponent<UiRect>()!.Place(new Vector2(1f, 1f), UiRect.Middle, new Vector2(-330f, -70f), new Vector2(600f, 80f));
         privacy.SceneObject.AddComponent<LanguageUI>()._id = "UIPP";
         privacy.SceneObject.AddComponent<UiImage>().Color = new Rgba(0, 0, 0, 0);
         privacy.SceneObject.AddComponent<Button>().AddListener(events.BPressedPolice);
+        events._notice = LinkNoticeLayout.Build(rt, canvas, escape);
     }
 }

@@ -3,24 +3,35 @@ using System.Diagnostics;
 namespace Nightbite.Engine.Platform;
 
 /// <summary>
-/// Opens a web page in the system's browser through its opener (xdg-open on Linux, open on macOS, the shell's
+/// Opens a page in the system's browser through its opener (xdg-open on Linux, open on macOS, the shell's
 /// association on Windows), started with an argument list so that nothing in the address is ever read by a shell.
-/// Only absolute http and https addresses are opened.
+/// Only absolute http and https addresses with a host, and file addresses of a web page (.html) that exists on this
+/// machine, are opened.
 /// </summary>
 public static class SystemOpener
 {
-    /// <summary>Whether an address may be opened: absolute, http or https, with a host.</summary>
-    public static bool IsWebAddress(string? url) =>
-        Uri.TryCreate(url, UriKind.Absolute, out var uri) && (uri.Scheme == Uri.UriSchemeHttp || uri.Scheme == Uri.UriSchemeHttps)
-        && uri.Host.Length > 0;
-
-    /// <summary>Starts the opener for the address; a refused address or a missing opener is logged, not thrown.</summary>
-    /// <param name="start">Starts the process (tests pass their own, to see what would be started).</param>
-    public static bool OpenWebPage(string url, Log log, Action<ProcessStartInfo>? start = null)
+    /// <summary>Whether an address may be opened: http or https with a host, or an .html file that exists.</summary>
+    public static bool IsOpenable(string? url)
     {
-        if (!IsWebAddress(url))
+        if (!Uri.TryCreate(url, UriKind.Absolute, out var uri)) return false;
+        if (uri.Scheme == Uri.UriSchemeHttp || uri.Scheme == Uri.UriSchemeHttps) return uri.Host.Length > 0;
+        return uri.IsFile && uri.Host.Length == 0 && Path.IsPathFullyQualified(uri.LocalPath)
+            && Path.GetExtension(uri.LocalPath).Equals(".html", StringComparison.OrdinalIgnoreCase) && File.Exists(uri.LocalPath);
+    }
+
+    /// <summary>The file address of a page on this machine (the path made absolute and escaped).</summary>
+    public static string FileAddress(string path) => new Uri(Path.GetFullPath(path)).AbsoluteUri;
+
+    /// <summary>
+    /// Starts the opener for the address; false, with a log line and no exception, when the address is refused or
+    /// the opener cannot be started (none installed, none allowed).
+    /// </summary>
+    /// <param name="start">Starts the process (tests pass their own, to see what would be started or to fail).</param>
+    public static bool OpenPage(string url, Log log, Action<ProcessStartInfo>? start = null)
+    {
+        if (!IsOpenable(url))
         {
-            log.Line($"Not a web address, not opened: {url}");
+            log.Line($"Not a web address or a page on this machine, not opened: {url}");
             return false;
         }
         var info = StartInfo(new Uri(url).AbsoluteUri);
@@ -30,7 +41,7 @@ public static class SystemOpener
             else Process.Start(info)?.Dispose();
             return true;
         }
-        catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException)
+        catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException or PlatformNotSupportedException)
         {
             log.Line($"Could not start {info.FileName} to open {url}: {e.Message}");
             return false;
