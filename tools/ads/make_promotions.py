@@ -223,10 +223,10 @@ def shop():
 
 
 def boss():
-    art = fruits(["apple", "watermelon", "pear"], y=710, height=170, xs=(640, 960, 1280))
+    art = fruits(["apple", "watermelon", "pear"], y=680, height=170, xs=(640, 960, 1280))
     # He comes down, shielded, and lets his bats go; they are tapped one by one.
     art.append({"frames": ["crazy_fly_0", "crazy_fly_1", "crazy_fly_2", "crazy_fly_1"], "frameSeconds": 0.12,
-                "height": 300, "keys": [key(0, 960, 60, alpha=0), key(0.2, alpha=1), key(0.9, 960, 360),
+                "height": 300, "keys": [key(0, 960, 300, alpha=0), key(0.3, 960, 330, alpha=1), key(0.9, 960, 360),
                                         key(2.3, 960, 360), key(2.301, alpha=0)]})
     art.append({"frames": ["crazy_shield_0", "crazy_shield_1", "crazy_shield_2", "crazy_shield_1"],
                 "frameSeconds": 0.1, "height": 380, "keys": [
