@@ -7,7 +7,7 @@ public sealed class EventUIInformScene : Component
     /// <summary>Says so when the privacy policy does not open.</summary>
     public LinkNotice? _notice;
     /// <summary>Opens a page (the system's opener unless a test gives its own).</summary>
-    public Func<string, Log, bool>? _opener;
+    public Links.Opener? _opener;
 
     public void BPressedBack() => Runtime.LoadScene(SceneNames.Start);
 

@@ -10,7 +10,7 @@ public sealed class EventUIStartScene : Component
     /// <summary>Says so when the store page does not open.</summary>
     public LinkNotice? _notice;
     /// <summary>Opens a page (the system's opener unless a test gives its own).</summary>
-    public Func<string, Log, bool>? _opener;
+    public Links.Opener? _opener;
 
     public void BStartPressed() => Runtime.LoadScene(SceneNames.Choise);
 

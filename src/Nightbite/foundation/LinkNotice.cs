@@ -19,6 +19,31 @@ public sealed class LinkNotice : Component
 
     public bool IsOpen => _panel is { ActiveSelf: true };
 
+    // What to say should the opener of the last press end without having opened the page. The exit code arrives on
+    // the opener's thread; the notice opens on the next frame.
+    private (string Message, string Close, string Address) _awaited;
+    private volatile int _exitCode = -1;
+
+    /// <summary>Remembers what to show should the opener just started end with an error.</summary>
+    public void Await(string message, string close, string address)
+    {
+        _awaited = (message, close, address);
+        _exitCode = -1;
+    }
+
+    /// <summary>The opener's exit code (any thread): 0 opened the page, anything else did not.</summary>
+    public void OpenerExited(int code) => _exitCode = code;
+
+    protected override void OnFrame()
+    {
+        int code = _exitCode;
+        if (code < 0) return;
+        _exitCode = -1;
+        if (code == 0) return;
+        Log.Line($"The page opener ended with code {code}; the page did not open.");
+        Show(_awaited.Message, _awaited.Close, _awaited.Address);
+    }
+
     public void Show(string message, string close, string address)
     {
         if (_message is not null) _message.Text = message;

@@ -28,10 +28,17 @@ public static class Links
     }
 
     /// <summary>
-    /// Opens the page a setting names through <paramref name="opener"/> (the system's, unless a test gives its own);
-    /// when it does not open, <paramref name="notice"/> tells the player why and shows the address.
+    /// Opens a page: the address, the log, and what to call with the opener's exit code once it ends (another
+    /// thread may call it). False when the opener could not be started.
     /// </summary>
-    public static Outcome Open(GameRuntime rt, string key, LinkNotice? notice = null, Func<string, Log, bool>? opener = null)
+    public delegate bool Opener(string address, Log log, Action<int> exited);
+
+    /// <summary>
+    /// Opens the page a setting names through <paramref name="opener"/> (the system's, unless a test gives its own);
+    /// when it does not open, or the opener ends without having found a browser, <paramref name="notice"/> tells the
+    /// player why and shows the address.
+    /// </summary>
+    public static Outcome Open(GameRuntime rt, string key, LinkNotice? notice = null, Opener? opener = null)
     {
         string language = Language(rt);
         string? setting = Setting(rt, key);
@@ -42,16 +49,20 @@ public static class Links
             return Outcome.NotSet;
         }
         string address = Address(rt, setting, language);
-        if (!(opener ?? Open)(address, rt.Log))
+        string notOpened = Text(rt, "notOpened", language), close = Text(rt, "close", language);
+        notice?.Await(notOpened, close, address);
+        if (!(opener ?? Open)(address, rt.Log, notice is null ? NoOne : notice.OpenerExited))
         {
-            notice?.Show(Text(rt, "notOpened", language), Text(rt, "close", language), address);
+            notice?.Show(notOpened, close, address);
             return Outcome.Failed;
         }
         rt.Log.Line($"Opened \"{key}\": {address}");
         return Outcome.Opened;
     }
 
-    private static bool Open(string address, Log log) => SystemOpener.OpenPage(address, log);
+    private static bool Open(string address, Log log, Action<int> exited) => SystemOpener.OpenPage(address, log, null, exited);
+
+    private static readonly Action<int> NoOne = _ => { };
 
     /// <summary>
     /// What a setting points at as an address: a web address as it is; a page of the data folder (a relative path,

@@ -25,8 +25,11 @@ public static class LinkNoticeLayout
     /// </summary>
     public static LinkNotice Build(GameRuntime rt, SceneObject parent, EscapeControl? escape = null)
     {
-        var panel = rt.CreateObject("LinkNotice", default, parent);
-        panel.AddComponent<UiRect>().Stretch().SortOrder = Layer;
+        // The notice stays active to hear from an opener that ends later; its panel is what shows.
+        var root = rt.CreateObject("LinkNotice", default, parent);
+        root.AddComponent<UiRect>().Stretch().SortOrder = Layer;
+        var panel = rt.CreateObject("LinkNoticePanel", default, root);
+        panel.AddComponent<UiRect>().Stretch();
         var dim = UiParts.Image(rt, "LinkNoticeDim", panel, null, new Rgba(8, 5, 24, 190));
         dim.SceneObject.GetComponent<UiRect>()!.Stretch();
         dim.CatchesTouches = true; // the menu behind is not pressed through the notice
@@ -49,7 +52,7 @@ public static class LinkNoticeLayout
         var button = close.SceneObject.AddComponent<Button>();
         button.AddListener(close.SceneObject.AddComponent<SoundUI>().PlaySound);
 
-        var notice = panel.AddComponent<LinkNotice>();
+        var notice = root.AddComponent<LinkNotice>();
         notice._panel = panel;
         notice._card = card.SceneObject.GetComponent<UiRect>();
         notice._cardHeights = (CardSize.Y, CardHeightWithoutAddress);

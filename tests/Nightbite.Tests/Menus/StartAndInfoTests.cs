@@ -181,7 +181,7 @@ public class StartAndInfoTests
         var w = new TestWorld(withGame: true);
         w.Store.SetString("Language", language);
         var opened = new List<string>();
-        Assert.Equal(Links.Outcome.Opened, Links.Open(w.Runtime, Links.PrivacyKey, null, (url, _) => { opened.Add(url); return true; }));
+        Assert.Equal(Links.Outcome.Opened, Links.Open(w.Runtime, Links.PrivacyKey, null, (url, _, _) => { opened.Add(url); return true; }));
         var page = new Uri(Assert.Single(opened));
         Assert.True(page.IsFile);
         Assert.True(SystemOpener.IsOpenable(page.AbsoluteUri));
@@ -198,7 +198,7 @@ public class StartAndInfoTests
         var w = new TestWorld(withGame: true);
         Assert.Equal("", Links.Setting(w.Runtime, Links.RatingKey));
         Assert.Null(Links.Setting(w.Runtime, "noSuchLink"));
-        Assert.Equal(Links.Outcome.NotSet, Links.Open(w.Runtime, "noSuchLink", null, (_, _) => throw new InvalidOperationException("must not open")));
+        Assert.Equal(Links.Outcome.NotSet, Links.Open(w.Runtime, "noSuchLink", null, (_, _, _) => throw new InvalidOperationException("must not open")));
         Assert.True(w.Log.Contains("noSuchLink"));
     }
 
@@ -220,7 +220,7 @@ public class StartAndInfoTests
         var w = Open(StartScene.Name, s => s.SetString("Language", language));
         var events = w.Runtime.Find("StartMenu")!.GetComponent<EventUIStartScene>()!;
         var asked = new List<string>();
-        events._opener = (url, _) => { asked.Add(url); return true; };
+        events._opener = (url, _, _) => { asked.Add(url); return true; };
 
         Tap(w, "BRate");
         Assert.Empty(asked);
@@ -245,7 +245,7 @@ public class StartAndInfoTests
         var w = Open(InfoScene.Name, s => s.SetString("Language", language));
         var events = w.Runtime.Find("InfoMenu")!.GetComponent<EventUIInformScene>()!;
         // The system has no opener: starting it fails as a missing program does.
-        events._opener = (url, log) => SystemOpener.OpenPage(url, log, _ => throw new System.ComponentModel.Win32Exception(2, "No such file or directory"));
+        events._opener = (url, log, exited) => SystemOpener.OpenPage(url, log, _ => throw new System.ComponentModel.Win32Exception(2, "No such file or directory"), exited);
 
         Tap(w, "BPrivacy");
         Assert.True(Notice(w).IsOpen);
@@ -262,6 +262,26 @@ public class StartAndInfoTests
         w.Runtime.Keys.Press(GameKey.Escape);
         w.Step(2);
         Assert.Equal(StartScene.Name, w.Runtime.SceneName);
+    }
+
+    [Theory]
+    [InlineData(3, true)]
+    [InlineData(0, false)]
+    public void An_opener_that_starts_but_ends_without_a_browser_opens_the_notice_on_the_next_frame(int exitCode, bool told)
+    {
+        var w = Open(InfoScene.Name);
+        var events = w.Runtime.Find("InfoMenu")!.GetComponent<EventUIInformScene>()!;
+        Action<int>? exited = null;
+        events._opener = (_, _, whenExited) => { exited = whenExited; return true; };
+
+        Tap(w, "BPrivacy");
+        Assert.False(Notice(w).IsOpen); // started: nothing to say yet
+        var opener = new Thread(() => exited!(exitCode));
+        opener.Start();
+        opener.Join();
+        w.Step();
+        Assert.Equal(told, Notice(w).IsOpen);
+        if (told) Assert.EndsWith("privacy/en_US.html", Shown(w, "LinkNoticeAddress").Replace("\n", ""));
     }
 
     [Theory]

@@ -24,10 +24,11 @@ public static class SystemOpener
 
     /// <summary>
     /// Starts the opener for the address; false, with a log line and no exception, when the address is refused or
-    /// the opener cannot be started (none installed, none allowed).
+    /// the opener cannot be started (none installed, none allowed). An opener that starts may still find no browser:
+    /// <paramref name="exited"/> hears its exit code when it ends, on another thread.
     /// </summary>
     /// <param name="start">Starts the process (tests pass their own, to see what would be started or to fail).</param>
-    public static bool OpenPage(string url, Log log, Action<ProcessStartInfo>? start = null)
+    public static bool OpenPage(string url, Log log, Action<ProcessStartInfo>? start = null, Action<int>? exited = null)
     {
         if (!IsOpenable(url))
         {
@@ -38,7 +39,7 @@ public static class SystemOpener
         try
         {
             if (start is not null) start(info);
-            else Process.Start(info)?.Dispose();
+            else Watch(Process.Start(info), exited);
             return true;
         }
         catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException or PlatformNotSupportedException)
@@ -46,6 +47,24 @@ public static class SystemOpener
             log.Line($"Could not start {info.FileName} to open {url}: {e.Message}");
             return false;
         }
+    }
+
+    private static void Watch(Process? process, Action<int>? exited)
+    {
+        if (process is null) return;
+        if (exited is null)
+        {
+            process.Dispose();
+            return;
+        }
+        // Raised once the opener ends, also when it has ended already.
+        process.Exited += (_, _) =>
+        {
+            int code = process.ExitCode;
+            process.Dispose();
+            exited(code);
+        };
+        process.EnableRaisingEvents = true;
     }
 
     /// <summary>The opener's command for this system, the address its only argument.</summary>
