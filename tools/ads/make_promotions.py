@@ -262,6 +262,8 @@ def garden():
     art += bat("bat_e", [(0.6, 960, 200), (1.9, 960, 600)], 1.75, phase=0.7)
     art += bat("durbo", [(1.6, 1760, 520), (3.0, 1300, 650)], 2.6, height=170)
     art += bat("bat_b", [(2.2, 200, 300), (3.6, 700, 620)], 3.2, phase=0.2)
+    art += bat("bat_d", [(2.9, 1720, 300), (4.4, 1240, 610)], 3.85, phase=0.6)
+    art += bat("bat_c", [(3.2, 960, 200), (4.6, 960, 590)], 4.3, phase=0.9)
     art.append({"frames": fly_frames("mamaka"), "frameSeconds": 0.14, "height": 260, "keys": [
         key(2.6, 1750, 260, alpha=0), key(2.8, alpha=1), key(4.6, 180, 300, alpha=1), key(4.8, 120, 300, alpha=0)]})
     return {"name": "garden", "mode": "", "backdrop": "backdrop_group_1", "accent": "#FFC857",
