@@ -82,6 +82,13 @@ public static class Program
             return 2;
         }
         rt.LoadScene(scene);
+        if (options.ShowAd is var (adId, adReward))
+        {
+            var ads = AdsService.For(rt);
+            AdsModes.Tell(rt);
+            ads.Initialize(ads.Settings.GameId, ads.Settings.TestMode);
+            ads.Show(adId, null, adReward);
+        }
         var bot = options.Autoplay ? Nightbite.Story.StoryAutoplay.Attach(rt) : null;
 
         int nextTap = 0;

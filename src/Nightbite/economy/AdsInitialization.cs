@@ -1,3 +1,4 @@
+using Nightbite.Foundation;
 
 namespace Nightbite.Economy;
 
@@ -23,6 +24,7 @@ public sealed class AdsInitialization : Component
     protected override void OnStart()
     {
         var ads = AdsService.For(Runtime);
+        AdsModes.Tell(Runtime);
         if (ads.IsSupported) ads.Initialize(ads.Settings.GameId, ads.Settings.TestMode);
         if (_qLosseForVisibalAds == 0)
         {

@@ -11,6 +11,8 @@ public sealed class RewardedAdsButton : Component
     public delegate void ManagerAdsVoid();
 
     public string myPlacementId = "rewardedVideo";
+    /// <summary>The reward the advertisement's screen announces (a name of the advertising settings' "rewards").</summary>
+    public string myReward = "";
     public Button? myButton;
     public ManagerAdsVoid? _rewardedAdsDelegate;
     private Action<AdsResult>? _onFinish;
@@ -26,7 +28,7 @@ public sealed class RewardedAdsButton : Component
     public void ShowRewardedVideo()
     {
         _onFinish ??= OnShowComplete;
-        AdsService.For(Runtime).Show(myPlacementId, _onFinish);
+        AdsService.For(Runtime).Show(myPlacementId, _onFinish, myReward);
     }
 
     private void OnShowComplete(AdsResult result)

@@ -26,6 +26,8 @@ public sealed class LaunchOptions
     public int? Level { get; private set; }
     /// <summary>Which advertisements the run offers; the settings file decides unless --ads is given.</summary>
     public AdsAvailability Ads { get; private set; } = AdsAvailability.FromSettings;
+    /// <summary>An advertisement to put on screen as the run starts (placement, and the reward it announces or "").</summary>
+    public (string Placement, string Reward)? ShowAd { get; private set; }
 
     public const string Usage = """
         Usage: Nightbite [options]
@@ -47,6 +49,9 @@ public sealed class LaunchOptions
           --ads WHICH         advertisements the run offers, whatever the settings file says:
                               ready (both kinds), none (not supported), video (full-screen only),
                               rewarded (rewarded only)
+          --show-ad ID[:REWARD]
+                              put advertisement ID on screen as the run starts (to look at it);
+                              REWARD is what a rewarded one announces (fruitBack, doubleLoot)
           --autoplay          the game plays the story level itself: taps the creature nearest the
                               fruit, fires skills that have uses, accepts every advertisement offer;
                               headless without --frames it stops once the level's result is out and
@@ -144,6 +149,14 @@ public sealed class LaunchOptions
                     };
                     if (ads is null) return Fail(out error, $"--ads needs ready, none, video or rewarded, not \"{v}\".");
                     o.Ads = ads.Value;
+                    break;
+                }
+                case "--show-ad":
+                {
+                    string? v = Value();
+                    if (v is null or "" || v.StartsWith(':')) return Fail(out error, "--show-ad needs a placement, as ID or ID:REWARD.");
+                    int colon = v.IndexOf(':');
+                    o.ShowAd = colon < 0 ? (v, "") : (v[..colon], v[(colon + 1)..]);
                     break;
                 }
                 case "--set":

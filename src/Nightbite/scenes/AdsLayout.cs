@@ -94,6 +94,7 @@ public static class AdsLayout
         Localized(watch, "UIYesContinua");
         respawnObject.AddComponent<Button>();
         var respawn = respawnObject.AddComponent<RewardedAdsButton>();
+        respawn.myReward = AdsRewards.FruitBack;
 
         var declineObject = rt.CreateObject("ButtonNoAds", default, card);
         declineObject.AddComponent<UiRect>().Place(new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(230f, -78f), new Vector2(280f, 100f));
@@ -129,6 +130,7 @@ public static class AdsLayout
         label.SceneObject.GetComponent<UiRect>()!.Place(UiRect.Middle, UiRect.Middle, new Vector2(BonusTextCentre, -2f), new Vector2(BonusTextWidth, 110f));
         o.AddComponent<Button>();
         var bonus = o.AddComponent<RewardedAdsButton>();
+        bonus.myReward = AdsRewards.DoubleLoot;
         o.SetActive(false);
         return bonus;
     }

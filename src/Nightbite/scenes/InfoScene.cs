@@ -54,5 +54,6 @@ public static class InfoScene
         privacy.SceneObject.AddComponent<LanguageUI>()._id = "UIPP";
         privacy.SceneObject.AddComponent<UiImage>().Color = new Rgba(0, 0, 0, 0);
         privacy.SceneObject.AddComponent<Button>().AddListener(events.BPressedPolice);
+        events._notice = LinkNoticeLayout.Build(rt, canvas, escape);
     }
 }

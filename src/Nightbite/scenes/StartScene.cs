@@ -54,6 +54,8 @@ public static class StartScene
         language._replase_on = soundOn.SceneObject;
         language._replase_off = soundOff.SceneObject;
         languageButton.AddListener(language.SetLanguage);
+
+        events._notice = LinkNoticeLayout.Build(rt, canvas);
     }
 
     private static Button Round(GameRuntime rt, string name, SceneObject parent, string icon, float x) =>

@@ -306,6 +306,8 @@ public class AdsTests
 
         level.Press(level.RespawnButton);
         Assert.True(level.RewardedShowing);
+        // Its screen says the fruit comes back, not what the bonus would pay.
+        Assert.Same(level.Ads.Settings.Reward(AdsRewards.FruitBack), level.Ads.Reward);
         level.World.Step(300);
         Assert.Equal(0, level.Restarts); // not yet watched to the end
         level.WatchToTheEnd();
@@ -416,6 +418,7 @@ public class AdsTests
         Assert.True(level.BonusButton.myButton!.Interactable);
 
         level.Press(level.BonusButton);
+        Assert.Same(level.Ads.Settings.Reward(AdsRewards.DoubleLoot), level.Ads.Reward);
         level.WatchToTheEnd();
 
         Assert.Equal((6, 4, 5), (GameCurrency._gameCurrencyBat, GameCurrency._gameCurrencyDurbo, GameCurrency._gameCurrencyMamaka));

@@ -264,11 +264,11 @@ public class AdsServiceTests
         Rt.Scenes.Register("Other", rt => rt.CreateObject("Something"));
         _world.Store.SetString("Language", "ru_RU");
         var ads = Service();
-        var promotions = ads.Settings.Promotions;
-        Assert.True(promotions.Count >= 4);
+        var modes = ads.Settings.Promotions.Where(p => p.Mode.Length > 0).ToList();
+        Assert.True(modes.Count >= 4);
 
         var seen = new List<string>();
-        for (int i = 0; i < promotions.Count + 1; i++)
+        for (int i = 0; i < modes.Count + 1; i++)
         {
             ads.Show("rewardedVideo", null);
             var promotion = ads.Promotion!;
@@ -277,6 +277,7 @@ public class AdsServiceTests
             Assert.Equal(promotion.Backdrop, ads.Screen.Backdrop.Sprite!.Name);
             Assert.Equal(promotion.Art.Count, ads.Screen.Art.Count());
             Assert.Contains("Награда", ads.Screen.CountdownLabel.Text);
+            Assert.Equal("Пропустить \u00BB", ads.Screen.CloseLabel.Text);
             if (i == 0)
             {
                 Rt.LoadScene("Other");
@@ -286,8 +287,177 @@ public class AdsServiceTests
             }
             Assert.True(ads.Close());
         }
-        Assert.Equal(promotions.Select(p => p.Name).Append(promotions[0].Name), seen);
-        Assert.Equal(new[] { "story", "survival", "versus", "shop" }, promotions.Select(p => p.Name));
+        // Without word from the game every part counts as not yet open: the promotions of parts take turns.
+        Assert.Equal(modes.Select(p => p.Name).Append(modes[0].Name), seen);
+    }
+
+    /// <summary>A settings file with three promotions of parts and one of nothing in particular.</summary>
+    private const string ThreeParts = """
+        { "supported": true, "gameId": "g", "ready": ["video"],
+          "placements": [ { "id": "video", "kind": "fullScreen", "seconds": 2, "closableAfter": 0 } ],
+          "promotions": [
+            { "name": "a", "mode": "one", "art": [ { "sprite": "s" } ] },
+            { "name": "always", "art": [ { "sprite": "s" } ] },
+            { "name": "b", "mode": "two", "art": [ { "sprite": "s" } ] },
+            { "name": "c", "mode": "three", "art": [ { "sprite": "s" } ] } ] }
+        """;
+
+    [Theory]
+    [InlineData("", "a b c a b")]
+    [InlineData("one", "b c b c b")]
+    [InlineData("one three", "b b b b b")]
+    [InlineData("one two three", "always always always always always")]
+    public void Only_parts_the_player_has_not_opened_are_promoted_and_once_all_are_open_the_general_one(string open, string shown)
+    {
+        Rt.AddSystem(new UiSystem());
+        var ads = new AdsService(Rt, AdsSettings.Parse(ThreeParts, _world.Log));
+        Rt.AddSystem(ads);
+        ads.Initialize("g", false);
+        var opened = open.Split(' ', StringSplitOptions.RemoveEmptyEntries);
+        ads.IsModeOpen = mode => opened.Contains(mode);
+        var seen = new List<string>();
+        for (int i = 0; i < 5; i++)
+        {
+            ads.Show("video", null);
+            seen.Add(ads.Promotion!.Name);
+            ads.Close();
+        }
+        Assert.Equal(shown, string.Join(' ', seen));
+    }
+
+    [Theory]
+    [InlineData(0, 0, "survival shop boss versus")]
+    [InlineData(1, 4, "shop boss versus")]
+    [InlineData(3, 12, "boss versus")]
+    [InlineData(4, 25, "versus")]
+    [InlineData(5, 25, "garden")]
+    public void The_game_tells_the_service_what_the_players_progress_has_opened(int stage, int reached, string shown)
+    {
+        _world.Store.SetInt(ProgressKeys.StagesGame, stage);
+        _world.Store.SetInt(ProgressKeys.LevelPlayr, reached);
+        var ads = Service();
+        AdsModes.Tell(Rt);
+        var names = shown.Split(' ');
+        var seen = new List<string>();
+        for (int i = 0; i < names.Length * 2; i++)
+        {
+            ads.Show("rewardedVideo", null);
+            seen.Add(ads.Promotion!.Name);
+            Assert.True(ads.Close());
+        }
+        Assert.Equal(names.Concat(names), seen);
+        // The parts the settings promote are exactly the parts the game knows.
+        Assert.Equal(AdsModes.All.Order(), ads.Settings.Promotions.Select(p => p.Mode).Where(m => m.Length > 0).Order());
+    }
+
+    [Theory]
+    [InlineData("rewardedVideo", "fruitBack", "en_US", "your fruit comes back", true)]
+    [InlineData("rewardedVideo", "doubleLoot", "ru_RU", "добыча уровня удвоится", true)]
+    [InlineData("rewardedVideo", "", "en_US", "Watch to the end to get your reward", false)]
+    [InlineData("rewardedVideo", "noSuchReward", "en_US", "Watch to the end to get your reward", false)]
+    [InlineData("video", "fruitBack", "en_US", null, false)]
+    public void A_rewarded_advertisement_says_what_watching_it_to_the_end_earns(string placement, string reward,
+        string language, string? line, bool icon)
+    {
+        _world.Store.SetString("Language", language);
+        var ads = Service();
+        ads.Show(placement, null, reward);
+        var screen = ads.Screen!;
+        Assert.Equal(line is not null, screen.RewardLine.ActiveSelf);
+        if (line is not null) Assert.Contains(line, screen.RewardLabel.Text);
+        Assert.Equal(icon, screen.RewardLine.FindChild("AdsRewardIcon")!.ActiveSelf);
+        Assert.Equal(reward == "noSuchReward", _world.Log.Contains("no reward \"noSuchReward\""));
+    }
+
+    [Fact]
+    public void Every_reward_the_game_announces_is_in_the_settings_in_both_languages_with_its_icon()
+    {
+        var ads = Service();
+        foreach (var name in new[] { AdsRewards.FruitBack, AdsRewards.DoubleLoot })
+        {
+            var reward = ads.Settings.Reward(name);
+            Assert.NotNull(reward);
+            Assert.True(Rt.Sprites.Has(reward.Icon), name);
+            Assert.NotEqual(reward.Text.Get("en_US", ""), reward.Text.Get("ru_RU", ""));
+            Assert.NotEqual("", reward.Text.Get("ru_RU", ""));
+        }
+    }
+
+    [Fact]
+    public void A_picture_moves_along_its_keys_and_a_key_keeps_what_it_leaves_out_from_the_one_before()
+    {
+        var s = AdsSettings.Parse("""
+            { "supported": true, "gameId": "g", "placements": [],
+              "promotions": [ { "name": "p", "loop": 4, "art": [
+                { "frames": ["a", "b", "c"], "once": true, "start": 1, "frameSeconds": 0.5, "height": 100,
+                  "keys": [ { "t": 1, "x": 100, "y": 200, "alpha": 0 }, { "t": 2, "x": 300, "alpha": 1 },
+                            { "t": 3, "scale": 2 } ] },
+                { "frames": ["a", "b"], "frameSeconds": 0.25, "x": 50, "y": 60 } ] } ] }
+            """, _world.Log);
+        var p = s.Promotions.Single();
+        Assert.Equal(4f, p.Loop);
+        var path = p.Art[0];
+        // (time, x, y, scale, alpha, frame)
+        var table = new (float T, float X, float Y, float Scale, float Alpha, int Frame)[]
+        {
+            (0f, 100, 200, 1, 0, 0),    // before the first key: resting on it, the death not begun
+            (1.5f, 200, 200, 1, 0.5f, 1),
+            (2f, 300, 200, 1, 1, 2),
+            (2.5f, 300, 200, 1.5f, 1, 2), // played once: held on its last frame
+            (3.9f, 300, 200, 2, 1, 2),
+        };
+        foreach (var row in table)
+        {
+            var k = path.At(row.T);
+            Assert.Equal(new System.Numerics.Vector2(row.X, row.Y), k.Centre);
+            Assert.Equal(row.Scale, k.Scale, 3);
+            Assert.Equal(row.Alpha, k.Alpha, 3);
+            Assert.Equal(row.Frame, path.FrameAt(row.T));
+        }
+        var still = p.Art[1];
+        Assert.Equal(new System.Numerics.Vector2(50, 60), still.At(3f).Centre);
+        Assert.Equal(new[] { 0, 1, 0, 1 }, new[] { 0f, 0.3f, 0.5f, 0.8f }.Select(still.FrameAt));
+
+        Assert.False(AdsSettings.Parse("""
+            { "supported": true, "gameId": "g", "placements": [],
+              "promotions": [ { "name": "p", "art": [ { "sprite": "a", "keys": [ { "t": 2 }, { "t": 1 } ] } ] } ] }
+            """, Log.Silent()).Supported);
+    }
+
+    [Fact]
+    public void The_scene_plays_on_unscaled_time_in_a_loop_while_play_is_held()
+    {
+        var ads = Service();
+        ads.Show("rewardedVideo", null);
+        Assert.Equal(0f, Rt.Time.TimeScale);
+        var promotion = ads.Promotion!;
+        // A picture that moves between the scene's start and its middle.
+        int index = promotion.Art.ToList().FindIndex(a => a.Keys.Count > 1 && a.At(0.5f).Centre != a.At(1.5f).Centre);
+        Assert.True(index >= 0);
+        var rect = ads.Screen!.Art.ElementAt(index).SceneObject.GetComponent<UiRect>()!;
+        var seen = new List<System.Numerics.Vector2>();
+        foreach (float at in new[] { 0.5f, 1.5f, 0.5f + promotion.Loop })
+        {
+            _world.StepUntil(() => ads.ShowingSeconds >= at - 1e-4, 2000);
+            seen.Add(rect.Offset);
+        }
+        Assert.NotEqual(seen[0], seen[1]);
+        Assert.Equal(seen[0].X, seen[2].X, 0);
+        Assert.Equal(promotion.Art[index].At(1.5f).Centre.X, seen[1].X, 0);
+    }
+
+    [Fact]
+    public void Nothing_is_allocated_per_frame_while_an_advertisement_plays_between_two_countdown_steps()
+    {
+        var ads = Service();
+        IEngineSystem system = ads;
+        ads.Show("video", null);
+        _world.Step(6);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        // Frames 0.1 s to 0.6 s: the countdown stays at 2 while every picture moves.
+        for (int i = 0; i < 30; i++) system.FrameBegin(Rt);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.True(ads.IsShowing);
     }
 
     [Fact]

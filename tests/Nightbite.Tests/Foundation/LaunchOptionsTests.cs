@@ -12,7 +12,7 @@ public class LaunchOptionsTests
         {
             "--scene", "Lvl1", "--store", "/tmp/s.txt", "--seed", "42", "--headless", "--frames", "300",
             "--taps", "t.txt", "--set", "LevelPlayr=5", "--set", "Language=ru_RU", "--set", "Odd=a=b",
-            "--print-store", "--screenshot", "shot.png", "--verbose",
+            "--print-store", "--screenshot", "shot.png", "--verbose", "--show-ad", "rewardedVideo:fruitBack",
         }, out var error)!;
         Assert.Null(error);
         Assert.Equal("Lvl1", o.Scene);
@@ -26,6 +26,8 @@ public class LaunchOptionsTests
         Assert.Equal("shot.png", o.ScreenshotPath);
         Assert.True(o.Verbose);
         Assert.False(LaunchOptions.Parse(new[] { "--headless" }, out _)!.Verbose);
+        Assert.Equal(("rewardedVideo", "fruitBack"), o.ShowAd);
+        Assert.Equal(("video", ""), LaunchOptions.Parse(new[] { "--show-ad", "video" }, out _)!.ShowAd);
     }
 
     [Theory]
@@ -38,6 +40,8 @@ public class LaunchOptionsTests
     [InlineData("--set", "NoEquals")]
     [InlineData("--set", "=5")]
     [InlineData("--scene")]
+    [InlineData("--show-ad")]
+    [InlineData("--show-ad", ":fruitBack")]
     public void A_bad_command_line_is_refused_with_a_message(params string[] args)
     {
         Assert.Null(LaunchOptions.Parse(args, out var error));

@@ -141,20 +141,25 @@ public class StartAndInfoTests
         Assert.True(w.Log.Contains("Left") && w.Log.Contains("Right"));
     }
 
+    /// <summary>"PAGE" stands for the file address of the shipped English privacy page.</summary>
     [Theory]
     [InlineData("https://nightbite.example/rate", true)]
     [InlineData("http://example.org/privacy?lang=ru&x=1", true)]
+    [InlineData("PAGE", true)]
     [InlineData("file:///etc/passwd", false)]
+    [InlineData("file:///no/such/page.html", false)]
+    [InlineData("file://host/share/page.html", false)]
     [InlineData("javascript:alert(1)", false)]
     [InlineData("--help", false)]
     [InlineData("example.org", false)]
     [InlineData("https://", false)]
     [InlineData("", false)]
-    public void Only_web_addresses_are_ever_handed_to_the_system_opener(string url, bool opened)
+    public void Only_web_addresses_and_pages_on_this_machine_are_ever_handed_to_the_system_opener(string url, bool opened)
     {
+        if (url == "PAGE") url = SystemOpener.FileAddress(new TestWorld().Data.FullPath("privacy/en_US.html")!);
         var started = new List<ProcessStartInfo>();
         var log = Log.Silent();
-        Assert.Equal(opened, SystemOpener.OpenWebPage(url, log, started.Add));
+        Assert.Equal(opened, SystemOpener.OpenPage(url, log, started.Add));
         Assert.Equal(opened ? 1 : 0, started.Count);
         if (!opened)
         {
@@ -167,15 +172,126 @@ public class StartAndInfoTests
         Assert.Equal(string.Empty, info.Arguments);
     }
 
-    [Fact]
-    public void The_menu_links_come_from_the_build_settings()
+    [Theory]
+    [InlineData("en_US", "Privacy policy")]
+    [InlineData("ru_RU", "Политика конфиденциальности")]
+    [InlineData("de_DE", "Privacy policy")]
+    public void The_privacy_policy_is_a_page_of_the_game_in_the_players_language_naming_every_key_it_stores(string language, string heading)
     {
         var w = new TestWorld(withGame: true);
-        Assert.True(SystemOpener.IsWebAddress(Links.Setting(w.Runtime, Links.RatingKey)));
-        Assert.True(SystemOpener.IsWebAddress(Links.Setting(w.Runtime, Links.PrivacyKey)));
+        w.Store.SetString("Language", language);
+        var opened = new List<string>();
+        Assert.Equal(Links.Outcome.Opened, Links.Open(w.Runtime, Links.PrivacyKey, null, (url, _, _) => { opened.Add(url); return true; }));
+        var page = new Uri(Assert.Single(opened));
+        Assert.True(page.IsFile);
+        Assert.True(SystemOpener.IsOpenable(page.AbsoluteUri));
+        string html = File.ReadAllText(page.LocalPath);
+        Assert.Contains($"<h1>{heading}</h1>", html);
+        Assert.Contains("$XDG_DATA_HOME/nightbite/", html);
+        Assert.Contains("nightbite.log", html);
+        foreach (var key in ProgressKeys.All) Assert.Contains($"<code>{key}</code>", html);
+    }
+
+    [Fact]
+    public void The_store_page_is_a_build_setting_that_this_build_leaves_empty()
+    {
+        var w = new TestWorld(withGame: true);
+        Assert.Equal("", Links.Setting(w.Runtime, Links.RatingKey));
         Assert.Null(Links.Setting(w.Runtime, "noSuchLink"));
-        Assert.False(Links.Open(w.Runtime, "noSuchLink"));
+        Assert.Equal(Links.Outcome.NotSet, Links.Open(w.Runtime, "noSuchLink", null, (_, _, _) => throw new InvalidOperationException("must not open")));
         Assert.True(w.Log.Contains("noSuchLink"));
+    }
+
+    private static LinkNotice Notice(TestWorld w) => w.Runtime.FindIncludingInactive("LinkNotice")!.GetComponent<LinkNotice>()!;
+
+    private static string Shown(TestWorld w, string name) => w.Runtime.FindIncludingInactive(name)!.GetComponent<TextLabel>()!.Text;
+
+    private static void Tap(TestWorld w, string name)
+    {
+        w.Runtime.Input.Tap(UiSystem.ScreenRectOf(Control(w, name)).Center);
+        w.Step(2);
+    }
+
+    [Theory]
+    [InlineData("en_US", "no store page")]
+    [InlineData("ru_RU", "нет страницы в магазине")]
+    public void Rating_a_build_without_a_store_page_says_so_in_the_players_language_until_closed(string language, string said)
+    {
+        var w = Open(StartScene.Name, s => s.SetString("Language", language));
+        var events = w.Runtime.Find("StartMenu")!.GetComponent<EventUIStartScene>()!;
+        var asked = new List<string>();
+        events._opener = (url, _, _) => { asked.Add(url); return true; };
+
+        Tap(w, "BRate");
+        Assert.Empty(asked);
+        Assert.True(Notice(w).IsOpen);
+        Assert.Contains(said, Shown(w, "LinkNoticeText"));
+        Assert.False(w.Runtime.FindIncludingInactive("LinkNoticeAddress")!.ActiveSelf);
+        // The menu under the notice is not pressed through it.
+        Tap(w, "BInfo");
+        Assert.Equal(StartScene.Name, w.Runtime.SceneName);
+        Tap(w, "LinkNoticeClose");
+        Assert.False(Notice(w).IsOpen);
+        Tap(w, "BInfo");
+        Assert.Equal(InfoScene.Name, w.Runtime.SceneName);
+    }
+
+    [Theory]
+    [InlineData("en_US", "could not be opened", "privacy/en_US.html")]
+    [InlineData("ru_RU", "Не удалось открыть", "privacy/ru_RU.html")]
+    public void A_privacy_policy_that_no_browser_opens_is_shown_as_an_address_and_Escape_closes_the_notice_first(
+        string language, string said, string page)
+    {
+        var w = Open(InfoScene.Name, s => s.SetString("Language", language));
+        var events = w.Runtime.Find("InfoMenu")!.GetComponent<EventUIInformScene>()!;
+        // The system has no opener: starting it fails as a missing program does.
+        events._opener = (url, log, exited) => SystemOpener.OpenPage(url, log, _ => throw new System.ComponentModel.Win32Exception(2, "No such file or directory"), exited);
+
+        Tap(w, "BPrivacy");
+        Assert.True(Notice(w).IsOpen);
+        Assert.Contains(said, Shown(w, "LinkNoticeText"));
+        string address = Shown(w, "LinkNoticeAddress").Replace("\n", "");
+        Assert.StartsWith("file:///", address);
+        Assert.EndsWith(page, address);
+        Assert.True(w.Log.Contains("Could not start"));
+
+        w.Runtime.Keys.Press(GameKey.Escape);
+        w.Step(2);
+        Assert.False(Notice(w).IsOpen);
+        Assert.Equal(InfoScene.Name, w.Runtime.SceneName); // the notice had the key, not the back control
+        w.Runtime.Keys.Press(GameKey.Escape);
+        w.Step(2);
+        Assert.Equal(StartScene.Name, w.Runtime.SceneName);
+    }
+
+    [Theory]
+    [InlineData(3, true)]
+    [InlineData(0, false)]
+    public void An_opener_that_starts_but_ends_without_a_browser_opens_the_notice_on_the_next_frame(int exitCode, bool told)
+    {
+        var w = Open(InfoScene.Name);
+        var events = w.Runtime.Find("InfoMenu")!.GetComponent<EventUIInformScene>()!;
+        Action<int>? exited = null;
+        events._opener = (_, _, whenExited) => { exited = whenExited; return true; };
+
+        Tap(w, "BPrivacy");
+        Assert.False(Notice(w).IsOpen); // started: nothing to say yet
+        var opener = new Thread(() => exited!(exitCode));
+        opener.Start();
+        opener.Join();
+        w.Step();
+        Assert.Equal(told, Notice(w).IsOpen);
+        if (told) Assert.EndsWith("privacy/en_US.html", Shown(w, "LinkNoticeAddress").Replace("\n", ""));
+    }
+
+    [Theory]
+    [InlineData("file:///a/b.html", 64, "file:///a/b.html")]
+    [InlineData("file:///home/player/games/nightbite/data/privacy/en_US.html", 24, "file:///home/player/\ngames/nightbite/data/\nprivacy/en_US.html")]
+    [InlineData("https://example.org/abcdefghijklmnopqrstuvwxyz", 20, "https://example.org/\nabcdefghijklmnopqrst\nuvwxyz")]
+    public void A_long_address_is_broken_after_a_slash_to_fit_the_notice(string address, int width, string shown)
+    {
+        Assert.Equal(shown, LinkNotice.BreakAddress(address, width));
+        Assert.Equal(address, LinkNotice.BreakAddress(address, width).Replace("\n", ""));
     }
 
     [Fact]

@@ -5,9 +5,10 @@ namespace Nightbite.Engine.Advertising;
 
 /// <summary>
 /// What an advertisement looks like: interface objects kept across scene loads, above every other panel. A backdrop
-/// of the art set fills the screen (and takes every touch), the promotion's pictures drift and flap over it, a band
-/// at the bottom carries the title, the text and a progress bar, and the top corners hold the badge, the countdown
-/// and the close control. Built once, on the first advertisement, then only switched on and off.
+/// of the art set fills the screen (and takes every touch), the promotion's scene plays over it (pictures flying
+/// along their paths, flapping, dying, popping), a band at the bottom carries the title, the text and a progress
+/// bar, the top corners hold the badge, the countdown and the skip control, and a rewarded advertisement says under
+/// them what watching it to the end earns. Built once, on the first advertisement, then only switched on and off.
 /// </summary>
 internal sealed class AdsScreen
 {
@@ -16,7 +17,12 @@ internal sealed class AdsScreen
 
     public const float BandHeight = 290f;
     public const float Margin = 40f;
-    public const float CloseSize = 104f;
+    public const float CloseHeight = 68f;
+    public const float CloseWidth = 300f;
+    private const float TopRow = 34f;
+    private const float RewardRowY = 124f;
+    private const float RewardWidth = 1040f;
+    private const float RewardHeight = 76f;
     private const float FadeInSeconds = 0.25f;
     private const int TopShadeSteps = 12;
     private const float TitleSize = 88f;
@@ -51,7 +57,11 @@ internal sealed class AdsScreen
     private readonly TextLabel _countdownLabel;
     private readonly SceneObject _close;
     private readonly UiImage _closeBorder;
-    private readonly TextLabel _hint;
+    private readonly TextLabel _closeLabel;
+    private readonly SceneObject _reward;
+    private readonly UiImage _rewardBorder;
+    private readonly UiImage _rewardIcon;
+    private readonly TextLabel _rewardLabel;
 
     private AdsPlacement? _placement;
     private AdsPromotion? _promotion;
@@ -65,6 +75,7 @@ internal sealed class AdsScreen
         public required UiRect Rect;
         public required UiImage Image;
         public Sprite[] Frames = Array.Empty<Sprite>();
+        public float Aspect = 1f;
         public AdsPromotionArt? Art;
     }
 
@@ -127,33 +138,33 @@ internal sealed class AdsScreen
         _progress.SceneObject.GetComponent<UiRect>()!.Stretch();
         _progress.FillMethod = UiFillMethod.Horizontal;
 
-        _hint = Label("AdsHint", _root, 28f, TextColour);
-        _hint.SceneObject.GetComponent<UiRect>()!.Place(new Vector2(1f, 0f), new Vector2(1f, 0f), new Vector2(-Margin, 128f), new Vector2(1100f, 44f));
-        _hint.Align = UiTextAlign.Right;
-        _hint.Effect = UiTextEffect.Outline;
-        _hint.EffectSize = 3f;
-        _hint.EffectColor = Outline;
+        // Under the top row, for a rewarded advertisement: what watching it to the end earns.
+        _reward = Framed("AdsReward", _root, new Vector2(0.5f, 0f), new Vector2(0f, RewardRowY), new Vector2(RewardWidth, RewardHeight), out _rewardBorder);
+        _rewardIcon = Image("AdsRewardIcon", _reward, Rgba.White);
+        _rewardIcon.PreserveAspect = true;
+        _rewardIcon.SceneObject.GetComponent<UiRect>()!.Place(new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(18f, 0f), new Vector2(64f, 64f));
+        _rewardLabel = Label("AdsRewardText", _reward, 34f, TextColour);
+        _rewardLabel.SceneObject.GetComponent<UiRect>()!.Place(UiRect.Middle, UiRect.Middle, new Vector2(36f, 0f), new Vector2(RewardWidth - 110f, RewardHeight));
 
         // Top left: whose advertisement this is, and the test mark.
-        var badge = Framed("AdsBadge", _root, new Vector2(0f, 0f), new Vector2(Margin, 34f), new Vector2(400f, 68f), out _badgeBorder);
+        var badge = Framed("AdsBadge", _root, new Vector2(0f, 0f), new Vector2(Margin, TopRow), new Vector2(400f, 68f), out _badgeBorder);
         _badge = Label("AdsBadgeText", badge, 30f, TextColour);
         _badge.SceneObject.GetComponent<UiRect>()!.Stretch();
-        _testTag = Framed("AdsTestTag", _root, new Vector2(0f, 0f), new Vector2(Margin + 420f, 34f), new Vector2(150f, 68f), out var testBorder);
+        _testTag = Framed("AdsTestTag", _root, new Vector2(0f, 0f), new Vector2(Margin + 420f, TopRow), new Vector2(150f, 68f), out var testBorder);
         testBorder.Color = TestColour;
         _testLabel = Label("AdsTestText", _testTag, 30f, TestColour);
         _testLabel.SceneObject.GetComponent<UiRect>()!.Stretch();
 
-        // Top right: the countdown, and the close control once closing is allowed.
-        _countdown = Framed("AdsCountdown", _root, new Vector2(1f, 0f), new Vector2(-Margin, 34f), new Vector2(360f, 68f), out _countdownBorder);
+        // Top right: the countdown, and the skip control once closing is allowed.
+        _countdown = Framed("AdsCountdown", _root, new Vector2(1f, 0f), new Vector2(-Margin, TopRow), new Vector2(360f, 68f), out _countdownBorder);
         _countdownRect = _countdown.GetComponent<UiRect>()!;
         _countdownLabel = Label("AdsCountdownText", _countdown, 32f, TextColour);
         _countdownLabel.SceneObject.GetComponent<UiRect>()!.Stretch();
-        _close = Framed("AdsClose", _root, new Vector2(1f, 0f), new Vector2(-Margin, 16f), new Vector2(CloseSize, CloseSize), out _closeBorder);
+        _close = Framed("AdsClose", _root, new Vector2(1f, 0f), new Vector2(-Margin, TopRow), new Vector2(CloseWidth, CloseHeight), out _closeBorder);
         var button = _close.AddComponent<Button>();
         button.AddListener(() => close());
-        var cross = Label("AdsCloseText", _close, 76f, TextColour);
-        cross.SceneObject.GetComponent<UiRect>()!.Place(UiRect.Middle, UiRect.Middle, new Vector2(0f, -4f), new Vector2(CloseSize, CloseSize));
-        cross.Text = "\u00D7";
+        _closeLabel = Label("AdsCloseText", _close, 32f, TextColour);
+        _closeLabel.SceneObject.GetComponent<UiRect>()!.Stretch();
     }
 
     public SceneObject Root => _root;
@@ -167,7 +178,15 @@ internal sealed class AdsScreen
 
     public TextLabel Title => _title;
 
-    /// <summary>Pictures of the promotion on screen, in settings order.</summary>
+    /// <summary>The skip control's word.</summary>
+    public TextLabel CloseLabel => _closeLabel;
+
+    /// <summary>The line that says what a rewarded advertisement earns; shown only for one that announces a reward.</summary>
+    public SceneObject RewardLine => _reward;
+
+    public TextLabel RewardLabel => _rewardLabel;
+
+    /// <summary>Pictures of the promotion's scene, in settings order.</summary>
     public IEnumerable<UiImage> Art
     {
         get
@@ -181,7 +200,7 @@ internal sealed class AdsScreen
     public UiImage Progress => _progress;
 
     /// <summary>Lays the screen out for one advertisement and switches it on.</summary>
-    public void Open(AdsPlacement placement, AdsPromotion? promotion, string language, bool testMode)
+    public void Open(AdsPlacement placement, AdsPromotion? promotion, AdsReward? reward, string language, bool testMode)
     {
         _placement = placement;
         _promotion = promotion;
@@ -198,9 +217,7 @@ internal sealed class AdsScreen
                 slot.Art = art;
                 slot.Frames = art.Frames.Select(_rt.Sprites.Get).ToArray();
                 var first = slot.Frames[0];
-                float aspect = first.Height > 0f ? first.Width / first.Height : 1f;
-                slot.Rect.Size = new Vector2(art.Height * aspect, art.Height);
-                slot.Rect.Offset = art.Centre;
+                slot.Aspect = first.Height > 0f ? first.Width / first.Height : 1f;
                 slot.Image.Sprite = first;
                 slot.Object.SetActive(true);
             }
@@ -217,13 +234,23 @@ internal sealed class AdsScreen
         _badgeBorder.Color = accent;
         _countdownBorder.Color = accent;
         _closeBorder.Color = accent;
+        _closeLabel.Text = _settings.Text("skip").Get(language, fallback);
         _testLabel.Text = _settings.Text("test").Get(language, fallback);
         _testTag.SetActive(testMode);
 
         bool rewarded = placement.Kind == AdsPlacementKind.Rewarded;
         _countdownFormat = _settings.Text(rewarded ? "rewardIn" : "skipIn").Get(language, fallback);
         if (_countdownFormat.Length == 0) _countdownFormat = "{0}";
-        _hint.Text = rewarded ? _settings.Text("rewardAtEnd").Get(language, fallback) : "";
+        // A rewarded advertisement always says that only a full watch pays; with a known reward, what it pays.
+        string rewardLine = reward?.Text.Get(language, fallback) ?? "";
+        if (rewardLine.Length == 0 && rewarded) rewardLine = _settings.Text("rewardAtEnd").Get(language, fallback);
+        _rewardLabel.Text = rewardLine;
+        _rewardBorder.Color = accent;
+        var icon = reward is { Icon.Length: > 0 } ? _rt.Sprites.Get(reward.Icon) : null;
+        _rewardIcon.Sprite = icon;
+        _rewardIcon.SceneObject.SetActive(icon is not null);
+        _rewardLabel.SceneObject.GetComponent<UiRect>()!.Offset = new Vector2(icon is null ? 0f : 36f, 0f);
+        _reward.SetActive(rewardLine.Length > 0);
         _shownSeconds = -1;
         _root.SetActive(true);
         Update(0d, placement.ClosableAfter <= 0f);
@@ -240,17 +267,20 @@ internal sealed class AdsScreen
         _titleRect.PoseScale = new Vector2(s, s);
         _progress.FillAmount = t / placement.Seconds;
 
+        // The scene plays in a loop; a rewarded advertisement, twice as long as the loop, plays it twice.
+        float loop = _promotion?.Loop ?? 1f;
+        float inLoop = t % loop;
         for (int i = 0; i < _artCount; i++)
         {
             var slot = _art[i];
             var art = slot.Art!;
+            var key = art.At(inLoop);
             float bob = art.Bob == 0f ? 0f : art.Bob * MathF.Sin(MathF.Tau * (t / art.Period + art.Phase));
-            slot.Rect.Offset = new Vector2(art.Centre.X, art.Centre.Y + bob);
-            if (slot.Frames.Length > 1)
-            {
-                int frame = (int)(t / art.FrameSeconds + art.Phase * slot.Frames.Length) % slot.Frames.Length;
-                slot.Image.Sprite = slot.Frames[frame];
-            }
+            slot.Rect.Offset = new Vector2(key.Centre.X, key.Centre.Y + bob);
+            float height = art.Height * key.Scale;
+            slot.Rect.Size = new Vector2(height * slot.Aspect, height);
+            slot.Image.Color = Rgba.White.WithAlpha(key.Alpha);
+            if (slot.Frames.Length > 1) slot.Image.Sprite = slot.Frames[art.FrameAt(inLoop)];
         }
 
         bool rewarded = placement.Kind == AdsPlacementKind.Rewarded;
@@ -259,7 +289,7 @@ internal sealed class AdsScreen
         double until = rewarded ? placement.Seconds - elapsed : placement.ClosableAfter - elapsed;
         bool counting = rewarded || !canClose;
         _countdown.SetActive(counting);
-        _countdownRect.Offset = new Vector2(canClose ? -Margin - CloseSize - 20f : -Margin, 34f);
+        _countdownRect.Offset = new Vector2(canClose ? -Margin - CloseWidth - 20f : -Margin, TopRow);
         if (!counting) return;
         int seconds = Math.Max(1, (int)Math.Ceiling(until - 1e-4));
         if (seconds == _shownSeconds) return;

@@ -13,6 +13,9 @@ namespace Nightbite.Engine.Advertising;
 /// holds play for its own reason, and takes every touch and Escape (which closes it once its close control shows);
 /// its close control appears once the placement allows closing.
 ///
+/// Each advertisement promotes a part of the game the player has not opened yet: the game says which parts are
+/// open through <see cref="IsModeOpen"/> (the service knows the parts only by the names the settings give them).
+///
 /// Callbacks never run inside <see cref="Show"/>: a refusal is reported at the start of the next frame, so a caller
 /// may show first and register what should follow afterwards.
 /// </summary>
@@ -76,7 +79,16 @@ public sealed class AdsService : IEngineSystem
     /// <summary>The promotion on screen (or the last one shown).</summary>
     public AdsPromotion? Promotion { get; private set; }
 
-    /// <summary>Index of the promotion the next advertisement shows; they take turns.</summary>
+    /// <summary>
+    /// The game's answer to "has the player opened this part of the game?", asked with a promotion's mode when an
+    /// advertisement is about to show. Without it every part counts as not yet open.
+    /// </summary>
+    public Func<string, bool>? IsModeOpen { get; set; }
+
+    /// <summary>The reward the rewarded advertisement on screen announces (null when it announces none).</summary>
+    public AdsReward? Reward { get; private set; }
+
+    /// <summary>Index from which the next advertisement looks for its promotion; they take turns.</summary>
     public int NextPromotion
     {
         get => _nextPromotion;
@@ -121,7 +133,9 @@ public sealed class AdsService : IEngineSystem
     /// Shows a placement. <paramref name="onFinish"/> hears how it ended: when it runs out or is closed, or, when it
     /// cannot be shown, with <see cref="AdsResult.Failed"/> at the start of the next frame.
     /// </summary>
-    public void Show(string placementId, Action<AdsResult>? onFinish)
+    /// <param name="reward">For a rewarded placement: the name of the reward (in the settings' "rewards") that its
+    /// screen announces.</param>
+    public void Show(string placementId, Action<AdsResult>? onFinish, string reward = "")
     {
         if (!IsReady(placementId))
         {
@@ -139,13 +153,37 @@ public sealed class AdsService : IEngineSystem
         _elapsed = 0d;
         _startedFrame = _rt.Time.FrameCount;
         ShownCount++;
-        var promotions = Settings.Promotions;
-        Promotion = promotions.Count == 0 ? null : promotions[_nextPromotion % promotions.Count];
-        if (promotions.Count > 0) _nextPromotion = (_nextPromotion + 1) % promotions.Count;
+        Promotion = ChoosePromotion();
+        Reward = placement.Kind == AdsPlacementKind.Rewarded && reward.Length > 0 ? Settings.Reward(reward) : null;
+        if (reward.Length > 0 && Reward is null)
+            _rt.Log.Warning($"Advertisement \"{placementId}\": no reward \"{reward}\" in the settings; none announced.");
         _rt.TimeKeeper.Hold(HoldReason.Advertisement);
         _screen ??= new AdsScreen(_rt, Settings, Close);
-        _screen.Open(placement, Promotion, Language(), TestMode);
+        _screen.Open(placement, Promotion, Reward, Language(), TestMode);
         _rt.Log.Line($"Advertisement \"{placementId}\" shown ({Promotion?.Name ?? "no promotion"}).");
+    }
+
+    /// <summary>
+    /// The next promotion in turn of a part the player has not opened; once every part is open, the next of those
+    /// that promote no part in particular; null when there is neither.
+    /// </summary>
+    private AdsPromotion? ChoosePromotion()
+    {
+        var promotions = Settings.Promotions;
+        int n = promotions.Count;
+        for (int pass = 0; pass < 2; pass++)
+            for (int i = 0; i < n; i++)
+            {
+                int index = (_nextPromotion + i) % n;
+                var p = promotions[index];
+                bool fits = pass == 0
+                    ? p.Mode.Length > 0 && IsModeOpen?.Invoke(p.Mode) != true
+                    : p.Mode.Length == 0;
+                if (!fits) continue;
+                _nextPromotion = (index + 1) % n;
+                return p;
+            }
+        return null;
     }
 
     /// <summary>The close control: skips the advertisement on screen when closing is allowed; false otherwise.</summary>

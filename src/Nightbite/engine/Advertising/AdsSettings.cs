@@ -18,11 +18,13 @@ public sealed class AdsSettings
     private static readonly AdsText NoText = AdsText.Empty;
 
     private readonly Dictionary<string, AdsText> _texts;
+    private readonly Dictionary<string, AdsReward> _rewards;
 
     private AdsSettings(bool supported, string gameId, bool testMode, IReadOnlyList<string> ready,
         IReadOnlyList<AdsPlacement> placements, IReadOnlyList<AdsPromotion> promotions, Dictionary<string, AdsText> texts,
-        string languageKey, string defaultLanguage)
+        Dictionary<string, AdsReward> rewards, string languageKey, string defaultLanguage)
     {
+        _rewards = rewards;
         Supported = supported;
         GameId = gameId;
         TestMode = testMode;
@@ -36,7 +38,8 @@ public sealed class AdsSettings
 
     /// <summary>A service the device does not support: nothing is ever ready.</summary>
     public static AdsSettings Unsupported { get; } = new(false, "", false, Array.Empty<string>(),
-        Array.Empty<AdsPlacement>(), Array.Empty<AdsPromotion>(), new Dictionary<string, AdsText>(), "", DefaultLanguageCode);
+        Array.Empty<AdsPlacement>(), Array.Empty<AdsPromotion>(), new Dictionary<string, AdsText>(), new Dictionary<string, AdsReward>(), "",
+        DefaultLanguageCode);
 
     public bool Supported { get; }
 
@@ -50,7 +53,7 @@ public sealed class AdsSettings
 
     public IReadOnlyList<AdsPlacement> Placements { get; }
 
-    /// <summary>Shown in turn, one per advertisement.</summary>
+    /// <summary>Shown in turn, one per advertisement, skipping those whose part of the game is open.</summary>
     public IReadOnlyList<AdsPromotion> Promotions { get; }
 
     /// <summary>The settings-store string that holds the player's language code ("" for none).</summary>
@@ -58,8 +61,13 @@ public sealed class AdsSettings
 
     public string DefaultLanguage { get; }
 
-    /// <summary>A text of the screen's frame ("badge", "skipIn", "rewardIn", "rewardAtEnd", "test").</summary>
+    /// <summary>A text of the screen's frame ("badge", "skipIn", "rewardIn", "rewardAtEnd", "skip", "test").</summary>
     public AdsText Text(string key) => _texts.TryGetValue(key, out var t) ? t : NoText;
+
+    /// <summary>A reward a rewarded advertisement can announce, by the name the game shows it with; null if none.</summary>
+    public AdsReward? Reward(string name) => _rewards.TryGetValue(name, out var r) ? r : null;
+
+    public IEnumerable<string> RewardNames => _rewards.Keys;
 
     public AdsPlacement? Placement(string id)
     {
@@ -85,7 +93,8 @@ public sealed class AdsSettings
             };
             if (take) ready.Add(p.Id);
         }
-        return new AdsSettings(supported, GameId, TestMode, ready, Placements, Promotions, _texts, LanguageKey, DefaultLanguage);
+        return new AdsSettings(supported, GameId, TestMode, ready, Placements, Promotions, _texts, _rewards, LanguageKey,
+            DefaultLanguage);
     }
 
     /// <summary>Reads the settings file of the data folder.</summary>
@@ -125,6 +134,11 @@ public sealed class AdsSettings
             var texts = new Dictionary<string, AdsText>(StringComparer.Ordinal);
             if (root.TryGetProperty("texts", out var ts) && ts.ValueKind == JsonValueKind.Object)
                 foreach (var p in ts.EnumerateObject()) texts[p.Name] = ReadText(p.Value);
+            var rewards = new Dictionary<string, AdsReward>(StringComparer.Ordinal);
+            if (root.TryGetProperty("rewards", out var rw) && rw.ValueKind == JsonValueKind.Object)
+                foreach (var p in rw.EnumerateObject())
+                    rewards[p.Name] = new AdsReward(String(p.Value, "icon"),
+                        p.Value.TryGetProperty("text", out var rt) ? ReadText(rt) : NoText);
             var promotions = new List<AdsPromotion>();
             if (root.TryGetProperty("promotions", out var pr) && pr.ValueKind == JsonValueKind.Array)
                 foreach (var p in pr.EnumerateArray()) promotions.Add(ReadPromotion(p));
@@ -133,7 +147,8 @@ public sealed class AdsSettings
             if (defaultLanguage.Length == 0) defaultLanguage = DefaultLanguageCode;
             if (supported && gameId.Length == 0)
                 log.Warning("Advertising settings give no \"gameId\"; the service cannot be initialized.");
-            return new AdsSettings(supported, gameId, testMode, ready, placements, promotions, texts, languageKey, defaultLanguage);
+            return new AdsSettings(supported, gameId, testMode, ready, placements, promotions, texts, rewards, languageKey,
+                defaultLanguage);
         }
         catch (Exception e) when (e is JsonException or FormatException or InvalidOperationException)
         {
@@ -160,27 +175,51 @@ public sealed class AdsSettings
 
     private static AdsPromotion ReadPromotion(JsonElement p)
     {
+        float loop = Math.Max(0.5f, Number(p, "loop", 5f));
         var art = new List<AdsPromotionArt>();
         if (p.TryGetProperty("art", out var a) && a.ValueKind == JsonValueKind.Array)
-            foreach (var item in a.EnumerateArray())
-            {
-                var frames = new List<string>();
-                if (item.TryGetProperty("frames", out var f) && f.ValueKind == JsonValueKind.Array)
-                    foreach (var name in f.EnumerateArray()) frames.Add(name.GetString() ?? "");
-                else if (String(item, "sprite") is { Length: > 0 } one) frames.Add(one);
-                if (frames.Count == 0) throw new FormatException("a promotion picture has no \"sprite\" or \"frames\"");
-                art.Add(new AdsPromotionArt(frames,
-                    new Vector2(Number(item, "x", 960f), Number(item, "y", 540f)),
-                    Math.Max(1f, Number(item, "height", 200f)),
-                    Math.Max(0.02f, Number(item, "frameSeconds", 0.12f)),
-                    Number(item, "bob", 0f),
-                    Math.Max(0.1f, Number(item, "period", 2f)),
-                    Number(item, "phase", 0f)));
-            }
-        return new AdsPromotion(String(p, "name"), String(p, "backdrop"), Colour(String(p, "accent")),
+            foreach (var item in a.EnumerateArray()) art.Add(ReadArt(item));
+        return new AdsPromotion(String(p, "name"), String(p, "mode"), String(p, "backdrop"), Colour(String(p, "accent")),
+            loop,
             p.TryGetProperty("title", out var title) ? ReadText(title) : NoText,
             p.TryGetProperty("text", out var text) ? ReadText(text) : NoText,
             art);
+    }
+
+    /// <summary>
+    /// A picture: "sprite" or "frames", its size, and either a resting place ("x", "y") or "keys", each giving its
+    /// time "t" and any of "x", "y", "scale", "alpha"; a value a key leaves out is the one before it.
+    /// </summary>
+    private static AdsPromotionArt ReadArt(JsonElement item)
+    {
+        var frames = new List<string>();
+        if (item.TryGetProperty("frames", out var f) && f.ValueKind == JsonValueKind.Array)
+            foreach (var name in f.EnumerateArray()) frames.Add(name.GetString() ?? "");
+        else if (String(item, "sprite") is { Length: > 0 } one) frames.Add(one);
+        if (frames.Count == 0) throw new FormatException("a promotion picture has no \"sprite\" or \"frames\"");
+
+        var last = new AdsArtKey(0f, new Vector2(Number(item, "x", 960f), Number(item, "y", 540f)),
+            Number(item, "scale", 1f), Number(item, "alpha", 1f));
+        var keys = new List<AdsArtKey>();
+        if (item.TryGetProperty("keys", out var ks) && ks.ValueKind == JsonValueKind.Array)
+            foreach (var k in ks.EnumerateArray())
+            {
+                float t = Number(k, "t", last.Time);
+                if (keys.Count > 0 && t < last.Time) throw new FormatException("a promotion picture's keys go back in time");
+                last = new AdsArtKey(t, new Vector2(Number(k, "x", last.Centre.X), Number(k, "y", last.Centre.Y)),
+                    Number(k, "scale", last.Scale), Math.Clamp(Number(k, "alpha", last.Alpha), 0f, 1f));
+                keys.Add(last);
+            }
+        if (keys.Count == 0) keys.Add(last);
+
+        return new AdsPromotionArt(frames, keys,
+            Math.Max(1f, Number(item, "height", 200f)),
+            Math.Max(0.02f, Number(item, "frameSeconds", 0.12f)),
+            item.TryGetProperty("once", out var once) && once.ValueKind == JsonValueKind.True,
+            Number(item, "start", 0f),
+            Number(item, "bob", 0f),
+            Math.Max(0.1f, Number(item, "period", 2f)),
+            Number(item, "phase", 0f));
     }
 
     private static AdsText ReadText(JsonElement e)
