@@ -26,14 +26,39 @@ def skill_plate():
     return doc
 
 
-def button_pill():
+PILL_TONES = {
+    # the main way on: warm orange, dark ink on it
+    "ember": [(0, "#ffcf6a"), (0.55, "#f09a2c"), (1, "#b5541a")],
+    # a declining answer: the lilac of the round dusk faces, light words on it; clearly a control, never the loud one
+    "dusk": [(0, "#b9a2f4"), (0.55, "#6d4fc4"), (1, "#3a2382")],
+}
+
+
+def button_pill(tone="ember"):
     w, h = 420, 140
-    doc = Doc(w, h, "Pill button")
-    body = doc.linear([(0, "#ffcf6a"), (0.55, "#f09a2c"), (1, "#b5541a")], x1=0, y1=0, x2=0, y2=1)
+    doc = Doc(w, h, "Pill button" if tone == "ember" else f"Pill button ({tone})")
+    body = doc.linear(PILL_TONES[tone], x1=0, y1=0, x2=0, y2=1)
     doc.add(f'<rect x="8" y="14" width="{w - 16}" height="{h - 20}" rx="{f((h - 20) / 2)}" fill="#05030c" opacity="0.45"/>')
     doc.add(f'<rect x="8" y="6" width="{w - 16}" height="{h - 20}" rx="{f((h - 20) / 2)}" fill="{body}" '
             f'stroke="{INK}" stroke-width="6"/>')
-    doc.add(f'<rect x="40" y="20" width="{w - 80}" height="26" rx="13" fill="#fff4d8" opacity="0.45"/>')
+    doc.add(f'<rect x="40" y="20" width="{w - 80}" height="26" rx="13" fill="#fff4d8" opacity="{0.45 if tone == "ember" else 0.3}"/>')
+    return doc
+
+
+def hint_strip():
+    """A small dark plate for a one- or two-line hint, in the panel card's colours, with a little tail on its
+    right edge that points at the control it explains."""
+    w, h = 600, 180
+    doc = Doc(w, h, "Hint strip")
+    body = doc.linear([(0, "#3a2670"), (1, "#1e1242")], x1=0, y1=0, x2=0, y2=1)
+    edge = doc.linear([(0, "#ffe39a"), (1, "#d99a3a")], x1=0, y1=0, x2=1, y2=1)
+    r = 44
+    x0, y0, x1, y1 = 10, 10, w - 40, h - 16
+    shape = (f"M{x0 + r},{y0} L{x1 - r},{y0} Q{x1},{y0} {x1},{y0 + r} L{x1},{f(h / 2 - 22)} L{w - 10},{f(h / 2)} "
+             f"L{x1},{f(h / 2 + 22)} L{x1},{y1 - r} Q{x1},{y1} {x1 - r},{y1} L{x0 + r},{y1} Q{x0},{y1} {x0},{y1 - r} "
+             f"L{x0},{y0 + r} Q{x0},{y0} {x0 + r},{y0}Z")
+    doc.add(f'<path d="{shape}" transform="translate(0 6)" fill="#05030c" opacity="0.45"/>')
+    doc.add(f'<path d="{shape}" fill="{body}" stroke="{edge}" stroke-width="6" stroke-linejoin="round"/>')
     return doc
 
 
@@ -181,6 +206,8 @@ def pictures():
     out = [
         ("ui_skill_plate", "ui/ui_skill_plate.svg", 1.5, skill_plate()),
         ("ui_button_pill", "ui/ui_button_pill.svg", 3.0, button_pill()),
+        ("ui_button_pill_dusk", "ui/ui_button_pill_dusk.svg", 3.0, button_pill("dusk")),
+        ("ui_hint_strip", "ui/ui_hint_strip.svg", 4.0, hint_strip()),
         ("ui_panel_card", "ui/ui_panel_card.svg", 9.0, panel_card()),
         ("ui_button_round_ember", "ui/ui_button_round_ember.svg", 1.5, button_round("ember")),
         ("ui_button_round_dusk", "ui/ui_button_round_dusk.svg", 1.5, button_round("dusk")),
