@@ -10,14 +10,14 @@ namespace Nightbite.Scenes;
 public static class BossVisitLayout
 {
     /// <summary>Where he waits, out of sight above the screen; his animation brings him down to his perch.</summary>
-    public static readonly Vector3 WaitingPosition = new(-7.0f, 7.5f, 1f);
+    public static readonly Vector3 WaitingPosition = new(-6.7f, 7.5f, 1f);
 
     public static AnimationCrazy Build(GameRuntime rt)
     {
         AnimationCrazy? made = null;
         rt.Build(() =>
         {
-            var box = GuideLayout.Speech(rt, "CrazySpeech");
+            var box = GuideLayout.Speech(rt, "CrazySpeech", GuideLayout.BossBoxX);
             var o = rt.CreateObject("Crazy", WaitingPosition);
             o.AddComponent<SpriteRenderer>().Sprite = rt.Sprites.Get("crazy_fly_0");
             o.AddComponent<Animator>().Controller = rt.Animations.Get("crazy_appearance");
