@@ -42,15 +42,30 @@ public sealed class EventUIChoiceScene : Component
 
     public void BBackPressed() => Runtime.LoadScene(SceneNames.Start);
 
+    /// <summary>The hint's pictures: its tail on the right (it stands left of its control) or on the left.</summary>
+    public Sprite? _hintTailRight;
+    public Sprite? _hintTailLeft;
+
     /// <summary>
-    /// A locked control was pressed: the hint strip says, in the player's language, what opens it, level with the
-    /// control (<paramref name="y"/> from the canvas's middle), for a few seconds; a second press starts them again.
+    /// A locked control was pressed: the hint strip says, in the player's language, what opens it (a level's hint
+    /// names <paramref name="number"/>, the level to win), its middle at
+    /// <paramref name="middle"/> (from the canvas's middle) beside the control, its tail towards it, for a few
+    /// seconds; another press starts them again.
     /// </summary>
-    public void ShowLockedHint(string key, float y)
+    public void ShowLockedHint(string key, System.Numerics.Vector2 middle, bool tailLeft, int number = 0)
     {
         if (_lockedHint is null) return;
-        _lockedHint.GetComponentInChildren<LanguageUI>()?.Write(key);
-        if (_lockedHint.GetComponent<UiRect>() is { } rect) rect.Offset = new System.Numerics.Vector2(rect.Offset.X, y);
+        var words = _lockedHint.GetComponentInChildren<LanguageUI>();
+        // A hint about a level names the level that opens it ("{0}" in its text).
+        if (number > 0 && LanguageSystem.UIText(key) is { } format && words?.GetComponent<TextLabel>() is { } label)
+            label.Text = LanguageUI.Wrap(string.Format(System.Globalization.CultureInfo.InvariantCulture, format, number), words._lineLength);
+        else words?.Write(key);
+        if (_lockedHint.GetComponent<UiRect>() is { } rect) rect.Offset = middle;
+        if (_lockedHint.GetComponent<UiImage>() is { } plate && (tailLeft ? _hintTailLeft : _hintTailRight) is { } picture)
+            plate.Sprite = picture;
+        // the words keep to the plate's body, away from its tail
+        if (words?.GetComponent<UiRect>() is { } wordsRect)
+            wordsRect.Offset = new System.Numerics.Vector2(Math.Abs(wordsRect.Offset.X) * (tailLeft ? 1f : -1f), wordsRect.Offset.Y);
         _lockedHint.SetActive(true);
         StopRoutine(nameof(HideHint));
         StartRoutine(HideHint(), nameof(HideHint));

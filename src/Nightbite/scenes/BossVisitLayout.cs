@@ -17,7 +17,7 @@ public static class BossVisitLayout
         AnimationCrazy? made = null;
         rt.Build(() =>
         {
-            var box = GuideLayout.Speech(rt, "CrazySpeech", GuideLayout.BossBoxX);
+            var box = GuideLayout.Speech(rt, "CrazySpeech");
             var o = rt.CreateObject("Crazy", WaitingPosition);
             o.AddComponent<SpriteRenderer>().Sprite = rt.Sprites.Get("crazy_fly_0");
             o.AddComponent<Animator>().Controller = rt.Animations.Get("crazy_appearance");

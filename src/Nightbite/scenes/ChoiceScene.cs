@@ -7,7 +7,7 @@ namespace Nightbite.Scenes;
 /// <summary>
 /// "Choise": the 25 story levels as a grid of tiles, the three modes as cards on the right, each with its name in the
 /// player's language beside it, back at the top left, the balances at the top right. Finished levels wear a gold
-/// star and the level to play next glows; a locked card, pressed, says what opens it. The welcome panel for a new
+/// star and the level to play next glows; a locked card or level, pressed, says what opens it. The welcome panel for a new
 /// player and the loading screen wait hidden.
 /// </summary>
 public static class ChoiceScene
@@ -43,7 +43,7 @@ public static class ChoiceScene
         var tiles = new Button?[AnalyticalChoiceScene.LevelCount];
         var done = new SceneObject?[tiles.Length];
         var current = new SceneObject?[tiles.Length];
-        for (int i = 0; i < tiles.Length; i++) (tiles[i], done[i], current[i]) = LevelTile(rt, canvas, levels, i + 1);
+        for (int i = 0; i < tiles.Length; i++) (tiles[i], done[i], current[i]) = LevelTile(rt, canvas, events, levels, i + 1);
 
         var survival = Card(rt, canvas, events, "BSurvival", "ui_mode_survival", -CardSize - 20f, "UISurvival", "UIOpenSurvival");
         survival.AddListener(events.BSurvivalPressed);
@@ -79,7 +79,7 @@ public static class ChoiceScene
     public const float CurrentGlowScale = 1.95f;
 
     private static (Button Tile, SceneObject Done, SceneObject Current) LevelTile(GameRuntime rt, SceneObject canvas,
-        EventUILevelStorys levels, int level)
+        EventUIChoiceScene events, EventUILevelStorys levels, int level)
     {
         int row = (level - 1) / 5, col = (level - 1) % 5;
         var offset = GridCentre + new Vector2((col - 2) * (TileSize + TileGap), (row - 2) * (TileSize + TileGap));
@@ -104,10 +104,14 @@ public static class ChoiceScene
         button.AddListener(() => levels.ButtonPressedStoryLevelChoiceScene(scene));
         var number = UiParts.Label(rt, $"BLvl{level}Number", o, level.ToString(), 52f, MenuLayout.Paper, MenuLayout.Outline, 4f);
         number.SceneObject.GetComponent<UiRect>()!.Stretch().Offset = new Vector2(0f, boss ? size * 0.165f : -size * 0.03f);
-        var look = Lock(rt, o, button, boss ? new Vector2(-size * 0.22f, -size * 0.1f) : new Vector2(-18f, -18f), 54f);
+        var lockOffset = boss ? new Vector2(-size * 0.22f, -size * 0.1f) : new Vector2(-18f, -18f);
+        var look = Lock(rt, o, button, lockOffset, 54f);
         look._face = face;
         look._openFace = face.Sprite;
         look._lockedFace = boss ? face.Sprite : rt.Sprites.Get("ui_level_tile_locked");
+        // A locked tile, pressed, says what opens it: the hint stands to its right, its tail touching the tile.
+        WhyLocked(rt, look, lockOffset, size, () => events.ShowLockedHint("UIOpenLevel",
+            offset + new Vector2(size * 0.5f + 6f + HintSize.X * 0.5f, 0f), tailLeft: true, number: level - 1));
 
         var star = UiParts.Image(rt, $"BLvl{level}Done", o, "ui_level_done", Rgba.White);
         star.PreserveAspect = true;
@@ -142,23 +146,32 @@ public static class ChoiceScene
             centre - new Vector2(CardSize * 0.5f + 22f, 0f), CaptionBox);
         caption.SceneObject.AddComponent<LanguageUI>()._id = captionKey;
 
-        // While the card is locked its padlock is shown, and with it a catcher over the whole card: a press there
-        // says what opens the card instead of doing nothing.
-        var why = UiParts.Image(rt, name + "WhyLocked", look._lock!, null, Rgba.Clear);
-        why.SceneObject.GetComponent<UiRect>()!.Place(UiRect.Middle, new Vector2(1f, 1f),
-            new Vector2(34f, 34f), new Vector2(CardSize, CardSize));
-        var whySound = why.SceneObject.AddComponent<SoundUI>();
-        var whyButton = why.SceneObject.AddComponent<Button>();
-        whyButton.AddListener(whySound.PlaySound);
-        whyButton.AddListener(() => events.ShowLockedHint(opensKey, centre.Y));
+        WhyLocked(rt, look, new Vector2(-34f, -34f), CardSize,
+            () => events.ShowLockedHint(opensKey, new Vector2(HintX, centre.Y), tailLeft: false));
         return button;
+    }
+
+    /// <summary>
+    /// While a control is locked its padlock is shown, and with it a catcher over the whole control (the padlock's
+    /// child, so it comes and goes with it): a press there says what opens the control instead of doing nothing.
+    /// <paramref name="lockOffset"/> is where the padlock sits from the control's bottom-right corner.
+    /// </summary>
+    private static void WhyLocked(GameRuntime rt, LockWhenUnusable look, Vector2 lockOffset, float size, Action explain)
+    {
+        var padlock = look._lock!;
+        var why = UiParts.Image(rt, look.SceneObject.Name + "WhyLocked", padlock, null, Rgba.Clear);
+        why.SceneObject.GetComponent<UiRect>()!.Place(UiRect.Middle, new Vector2(1f, 1f), -lockOffset, new Vector2(size, size));
+        var sound = why.SceneObject.AddComponent<SoundUI>();
+        var button = why.SceneObject.AddComponent<Button>();
+        button.AddListener(sound.PlaySound);
+        button.AddListener(explain);
     }
 
     public static readonly Vector2 HintSize = new(520f, 168f);
     /// <summary>The hint's middle, left of the cards: its tail touches the card it explains.</summary>
     public const float HintX = CardX - CardSize * 0.5f - 10f - 260f;
 
-    /// <summary>The strip that says what opens a locked card; hidden until such a card is pressed.</summary>
+    /// <summary>The strip that says what opens a locked card or level; hidden until such a control is pressed.</summary>
     private static void LockedHint(GameRuntime rt, SceneObject canvas, EventUIChoiceScene events)
     {
         var strip = UiParts.Image(rt, EventUIChoiceScene.LockedHintName, canvas, "ui_hint_strip", Rgba.White);
@@ -172,6 +185,8 @@ public static class ChoiceScene
         text.SceneObject.AddComponent<LanguageUI>()._lineLength = HintLineLength;
         strip.SceneObject.SetActive(false);
         events._lockedHint = strip.SceneObject;
+        events._hintTailRight = strip.Sprite;
+        events._hintTailLeft = rt.Sprites.Get("ui_hint_strip_left");
     }
 
     /// <summary>Characters a line of the hint holds at its size (the longest hint is two lines in both languages).</summary>

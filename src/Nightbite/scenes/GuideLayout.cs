@@ -24,15 +24,13 @@ public static class GuideLayout
     public const string TapClip = "guide_tap";
 
     /// <summary>Where the guide perches: his feet on the fence's top rail, in front of bats and fruit.</summary>
-    public static readonly Vector3 GuidePosition = new(-7.3f, -0.1f, 1f);
+    public static readonly Vector3 GuidePosition = new(-7.05f, -0.1f, 1f);
     public const float GuideTapRadius = 1.3f;
 
     // The box on the 1920x1080 canvas, clear of the skill bar at the right edge. Its height follows the page: one
     // picture per line count (1 to MaxLines), the box as tall as the picture's proportions say at this width.
-    public static readonly Vector2 BoxOffset = new(330f, 200f);
+    public static readonly Vector2 BoxOffset = new(360f, 200f);
     public static readonly Vector2 BoxSize = new(1380f, 460f);
-    /// <summary>The boss's box sits a little further right than the guide's: his wings are wider.</summary>
-    public const float BossBoxX = 360f;
     /// <summary>The box a speech opens with, before its first page has been measured.</summary>
     public const int OpeningLines = 2;
     public static readonly Vector2 TextOffset = new(112f, 54f);
@@ -57,7 +55,7 @@ public static class GuideLayout
     /// page is done). The button's press is bound to the typewriter's continue, and it carries the way on to survival
     /// for the speaker who needs it.
     /// </summary>
-    public static SpeechBox Speech(GameRuntime rt, string name = "GuideSpeech", float? boxX = null)
+    public static SpeechBox Speech(GameRuntime rt, string name = "GuideSpeech")
     {
         SpeechBox box = default;
         rt.Build(() =>
@@ -70,7 +68,7 @@ public static class GuideLayout
             var writer = root.AddComponent<WriteText>();
 
             var panel = rt.CreateObject(name + "Panel", default, root);
-            var panelRect = panel.AddComponent<UiRect>().Place(Vector2.Zero, Vector2.Zero, new Vector2(boxX ?? BoxOffset.X, BoxOffset.Y), BoxSize);
+            var panelRect = panel.AddComponent<UiRect>().Place(Vector2.Zero, Vector2.Zero, BoxOffset, BoxSize);
             var backing = panel.AddComponent<UiImage>();
             var boxes = BoxPictures(rt);
             FitBox(panelRect, backing, boxes, OpeningLines);

@@ -277,6 +277,10 @@ public sealed class LanguageTests : IDisposable
         var russian = LoadData.Parse(GameData.TryReadText(LanguageSystem.FileOf("ru_RU"))!, out _)!;
         Assert.NotEmpty(english.Own);
         Assert.Equal(english.Own.Keys.OrderBy(k => k, StringComparer.Ordinal), russian.Own.Keys.OrderBy(k => k, StringComparer.Ordinal));
+        // a text with a number in it has the number's place in both languages
+        static string Places(string text) => string.Concat(System.Text.RegularExpressions.Regex.Matches(text, @"\{\d\}").Select(m => m.Value));
+        foreach (var (key, text) in english.Own) Assert.Equal(Places(text), Places(russian.Own[key]));
+        Assert.Contains(english.Own.Values, t => Places(t).Length > 0);
         foreach (var (code, data) in new[] { ("en_US", english), ("ru_RU", russian) })
         {
             var world = new TestWorld(withGame: true);

@@ -93,7 +93,7 @@ public class ChoiceMenuTests
     [Theory]
     [InlineData("en_US")]
     [InlineData("ru_RU")]
-    public void The_mode_cards_are_named_and_a_locked_one_pressed_says_what_opens_it(string language)
+    public void The_mode_cards_are_named_and_a_locked_card_or_level_pressed_says_what_opens_it(string language)
     {
         var m = new Menu(1, 3, language);
         m.World.Step(); // the padlocks (and the catchers under them) follow the cards' state
@@ -114,6 +114,17 @@ public class ChoiceMenuTests
             var cardRect = m.World.Runtime.Find(card)!.GetComponent<UiRect>()!.CanvasRect;
             Assert.Equal(cardRect.Y + cardRect.Height / 2f, hintRect.Y + hintRect.Height / 2f, 1f);
         }
+        // A locked level says so too, the hint standing to the right of its tile with its tail towards it.
+        Assert.False(m.World.Runtime.FindIncludingInactive("BLvl3WhyLocked")!.ActiveInHierarchy);
+        m.Control("BLvl4WhyLocked").Click();
+        m.World.Step();
+        Assert.Equal(string.Format(LanguageSystem.UIText("UIOpenLevel")!, 3), m.Text(EventUIChoiceScene.LockedHintName + "Text").Replace('\n', ' '));
+        Assert.Equal("ui_hint_strip_left", hint.GetComponent<UiImage>()!.Sprite!.Name);
+        var tile = m.World.Runtime.Find("BLvl4")!.GetComponent<UiRect>()!.CanvasRect;
+        var strip = hint.GetComponent<UiRect>()!.CanvasRect;
+        Assert.InRange(strip.X - (tile.X + tile.Width), 0f, 12f);
+        Assert.Equal(tile.Y + tile.Height / 2f, strip.Y + strip.Height / 2f, 1f);
+
         m.World.Step((int)(EventUIChoiceScene.HintSeconds * 60f) + 2);
         Assert.False(hint.ActiveSelf);
     }

@@ -45,11 +45,11 @@ def button_pill(tone="ember"):
     return doc
 
 
-def hint_strip():
-    """A small dark plate for a one- or two-line hint, in the panel card's colours, with a little tail on its
-    right edge that points at the control it explains."""
+def hint_strip(tail="right"):
+    """A small dark plate for a hint of a few lines, in the panel card's colours, with a little tail on its right
+    (or left) edge that points at the control it explains."""
     w, h = 600, 180
-    doc = Doc(w, h, "Hint strip")
+    doc = Doc(w, h, "Hint strip" if tail == "right" else f"Hint strip, tail on the {tail}")
     body = doc.linear([(0, "#3a2670"), (1, "#1e1242")], x1=0, y1=0, x2=0, y2=1)
     edge = doc.linear([(0, "#ffe39a"), (1, "#d99a3a")], x1=0, y1=0, x2=1, y2=1)
     r = 44
@@ -57,8 +57,9 @@ def hint_strip():
     shape = (f"M{x0 + r},{y0} L{x1 - r},{y0} Q{x1},{y0} {x1},{y0 + r} L{x1},{f(h / 2 - 22)} L{w - 10},{f(h / 2)} "
              f"L{x1},{f(h / 2 + 22)} L{x1},{y1 - r} Q{x1},{y1} {x1 - r},{y1} L{x0 + r},{y1} Q{x0},{y1} {x0},{y1 - r} "
              f"L{x0},{y0 + r} Q{x0},{y0} {x0 + r},{y0}Z")
-    doc.add(f'<path d="{shape}" transform="translate(0 6)" fill="#05030c" opacity="0.45"/>')
-    doc.add(f'<path d="{shape}" fill="{body}" stroke="{edge}" stroke-width="6" stroke-linejoin="round"/>')
+    flip = f' transform="translate({w} 0) scale(-1 1)"' if tail == "left" else ""
+    doc.add(f'<g{flip}><path d="{shape}" transform="translate(0 6)" fill="#05030c" opacity="0.45"/>'
+            f'<path d="{shape}" fill="{body}" stroke="{edge}" stroke-width="6" stroke-linejoin="round"/></g>')
     return doc
 
 
@@ -208,6 +209,7 @@ def pictures():
         ("ui_button_pill", "ui/ui_button_pill.svg", 3.0, button_pill()),
         ("ui_button_pill_dusk", "ui/ui_button_pill_dusk.svg", 3.0, button_pill("dusk")),
         ("ui_hint_strip", "ui/ui_hint_strip.svg", 4.0, hint_strip()),
+        ("ui_hint_strip_left", "ui/ui_hint_strip_left.svg", 4.0, hint_strip("left")),
         ("ui_panel_card", "ui/ui_panel_card.svg", 9.0, panel_card()),
         ("ui_button_round_ember", "ui/ui_button_round_ember.svg", 1.5, button_round("ember")),
         ("ui_button_round_dusk", "ui/ui_button_round_dusk.svg", 1.5, button_round("dusk")),
