@@ -32,11 +32,10 @@ public static class HudLayout
     public static readonly Vector2 ProgressOffset = new(0f, 22f);
     public static readonly Vector2 ProgressSize = new(560f, 112f);
     private static readonly Rgba ProgressGold = new(255, 214, 120);
-    private static readonly Vector2 BarSize = new(260f, 22f);
+    /// <summary>At the proportions of the bar's pictures (520 x 44).</summary>
+    private static readonly Vector2 BarSize = new(286f, 24.2f);
     /// <summary>The bar's right end, from the panel's middle: bar and count together sit about the middle.</summary>
     private const float BarRight = 40f;
-    private static readonly Rgba BarTrack = new(20, 12, 44, 170);
-    private static readonly Rgba BarFill = new(255, 200, 87);
 
     /// <summary>The level's progress at the top middle, read from <paramref name="director"/>.</summary>
     public static LevelProgress LevelProgressPanel(GameRuntime rt, StoryLevelDirector director)
@@ -53,11 +52,11 @@ public static class HudLayout
         // where the bar's edge never runs through its letters.
         var track = rt.CreateObject("LevelProgressTrack", default, panel);
         track.AddComponent<UiRect>().Place(new Vector2(0.5f, 1f), new Vector2(1f, 0.5f), new Vector2(BarRight, -26f), BarSize);
-        track.AddComponent<UiImage>().Color = BarTrack;
+        track.AddComponent<UiImage>().Sprite = rt.Sprites.Get("ui_bar_track");
         var fillObject = rt.CreateObject("LevelProgressFill", default, track);
-        fillObject.AddComponent<UiRect>().Stretch(3f);
+        fillObject.AddComponent<UiRect>().Stretch();
         var fill = fillObject.AddComponent<UiImage>();
-        fill.Color = BarFill;
+        fill.Sprite = rt.Sprites.Get("ui_bar_fill");
         fill.FillMethod = UiFillMethod.Horizontal;
         fill.FillAmount = 1f;
         var left = rt.CreateObject("LevelProgressLeft", default, panel);
