@@ -48,22 +48,20 @@ def button_pill(tone="ember"):
 BAR_W, BAR_H = 520, 44
 
 
-def bar_track():
-    """The slot of a progress bar: a dark pill sunk into the sky, its rim catching a little moonlight."""
-    doc = Doc(BAR_W, BAR_H, "Progress bar track")
-    r = BAR_H / 2 - 2
-    doc.add(f'<rect x="2" y="2" width="{BAR_W - 4}" height="{BAR_H - 4}" rx="{f(r)}" fill="#140a2c" fill-opacity="0.78" '
-            f'stroke="#8f7bff" stroke-opacity="0.55" stroke-width="3"/>')
-    return doc
-
-
-def bar_fill():
-    """What fills the bar: warm moon-gold with a pale glint along its top. It is cut off at the fill's edge."""
-    doc = Doc(BAR_W, BAR_H, "Progress bar fill")
-    body = doc.linear([(0, "#ffe9a0"), (0.55, "#ffc24a"), (1, "#e08a24")], x1=0, y1=0, x2=0, y2=1)
-    r = BAR_H / 2 - 7
-    doc.add(f'<rect x="7" y="7" width="{BAR_W - 14}" height="{BAR_H - 14}" rx="{f(r)}" fill="{body}"/>')
-    doc.add(f'<rect x="20" y="11" width="{BAR_W - 40}" height="6" rx="3" fill="#fffbe8" opacity="0.6"/>')
+def progress_bar(part):
+    """A progress bar's two pictures: the "track", a dark pill sunk into the sky with its rim catching a little
+    moonlight, and the "fill", warm moon-gold with a pale glint along its top (cut off at the fill's edge)."""
+    doc = Doc(BAR_W, BAR_H, f"Progress bar {part}")
+    if part == "track":
+        layers = [(2, "#140a2c", ' fill-opacity="0.78" stroke="#8f7bff" stroke-opacity="0.55" stroke-width="3"')]
+    else:
+        body = doc.linear([(0, "#ffe9a0"), (0.55, "#ffc24a"), (1, "#e08a24")], x1=0, y1=0, x2=0, y2=1)
+        layers = [(7, body, "")]
+    for inset, fill, extra in layers:
+        doc.add(f'<rect x="{inset}" y="{inset}" width="{BAR_W - 2 * inset}" height="{BAR_H - 2 * inset}" '
+                f'rx="{f(BAR_H / 2 - inset)}" fill="{fill}"{extra}/>')
+    if part == "fill":
+        doc.add(f'<rect x="20" y="11" width="{BAR_W - 40}" height="6" rx="3" fill="#fffbe8" opacity="0.6"/>')
     return doc
 
 
@@ -232,8 +230,8 @@ def pictures():
         ("ui_button_pill_dusk", "ui/ui_button_pill_dusk.svg", 3.0, button_pill("dusk")),
         ("ui_hint_strip", "ui/ui_hint_strip.svg", 4.0, hint_strip()),
         ("ui_hint_strip_left", "ui/ui_hint_strip_left.svg", 4.0, hint_strip("left")),
-        ("ui_bar_track", "ui/ui_bar_track.svg", 4.0, bar_track()),
-        ("ui_bar_fill", "ui/ui_bar_fill.svg", 4.0, bar_fill()),
+        ("ui_bar_track", "ui/ui_bar_track.svg", 4.0, progress_bar("track")),
+        ("ui_bar_fill", "ui/ui_bar_fill.svg", 4.0, progress_bar("fill")),
         ("ui_panel_card", "ui/ui_panel_card.svg", 9.0, panel_card()),
         ("ui_button_round_ember", "ui/ui_button_round_ember.svg", 1.5, button_round("ember")),
         ("ui_button_round_dusk", "ui/ui_button_round_dusk.svg", 1.5, button_round("dusk")),
