@@ -242,7 +242,7 @@ public static class ChoiceScene
         words._id = "UIWelcome";
         words._lineLength = WelcomeLineLength;
 
-        var yes = MenuLayout.Pill(rt, "BYes", o, UiRect.Middle, WelcomeGoOffset, new Vector2(400f, 134f), "UIGo", 60f, "ui_icon_play");
+        var yes = MenuLayout.Pill(rt, "BYes", o, UiRect.Middle, WelcomeGoOffset, new Vector2(400f, 134f), "UIGo", 54f, "ui_icon_play");
         yes.AddListener(events.BYesPressed);
         var no = UiParts.DeclineControl(rt, "BNo", o, UiRect.Middle, UiRect.Middle, new Vector2(385f, 185f),
             new Vector2(230f, 110f), "UINo", 46f);
