@@ -21,11 +21,15 @@ public sealed class AnalyticalChoiceScene : Component
     public Button? _shopButton;
     public Button? _backButton;
     public SceneObject? _paneUI;
+    /// <summary>Each level tile's finished mark and the glow of the level to play next (linked by the layout).</summary>
+    public SceneObject?[] _doneMarks = new SceneObject?[LevelCount];
+    public SceneObject?[] _currentGlows = new SceneObject?[LevelCount];
 
     protected override void OnCreate()
     {
         int stage = Store.GetInt(ProgressKeys.StagesGame);
         int reached = Store.GetInt(ProgressKeys.LevelPlayr);
+        MarkProgress(stage, reached);
         switch (stage)
         {
             case 0:
@@ -49,6 +53,27 @@ public sealed class AnalyticalChoiceScene : Component
                 Set(_shopButton, true);
                 Set(_modeSurvivalButton, true);
                 break;
+        }
+    }
+
+    /// <summary>
+    /// Levels before the one reached are finished (a star); the one reached is the one to play next (a glow),
+    /// unless the campaign is over (stage 5: the boss is beaten, every level wears its star).
+    /// </summary>
+    public static (bool Done, bool Current) LevelLook(int level, int stage, int reached)
+    {
+        if (stage == 5) return (true, false);
+        int next = Math.Clamp(reached, 1, LevelCount);
+        return (level < next, level == next);
+    }
+
+    private void MarkProgress(int stage, int reached)
+    {
+        for (int i = 0; i < LevelCount; i++)
+        {
+            var (done, current) = LevelLook(i + 1, stage, reached);
+            if (i < _doneMarks.Length) _doneMarks[i]?.SetActive(done);
+            if (i < _currentGlows.Length) _currentGlows[i]?.SetActive(current);
         }
     }
 

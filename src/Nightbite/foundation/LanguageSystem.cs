@@ -116,9 +116,16 @@ public sealed class LanguageSystem : Component
         _keyValues = d;
     }
 
-    /// <summary>The interface text under <paramref name="key"/>, or null when there is none.</summary>
+    /// <summary>
+    /// The interface text under <paramref name="key"/>: one of the 20 interface keys or, after them, one of the
+    /// file's own texts beyond the 39; null when there is none.
+    /// </summary>
     public static string? UIText(string key)
-        => instance is { } table && table._keyValues.TryGetValue(key, out var text) ? text : null;
+    {
+        if (instance is not { } table) return null;
+        if (table._keyValues.TryGetValue(key, out var text)) return text;
+        return table.loadData.Own.TryGetValue(key, out var own) ? own : null;
+    }
 
     /// <summary>Reads one language's file into the table; null when it worked, else what was wrong with it.</summary>
     private string? TryRead(string code)

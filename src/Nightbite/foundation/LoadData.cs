@@ -5,7 +5,8 @@ namespace Nightbite.Foundation;
 
 /// <summary>
 /// The 39 texts of one language, one field per member of its file (Language/&lt;code&gt;.json). A member the file
-/// lacks leaves its text empty; members the game does not know are ignored.
+/// lacks leaves its text empty. The files go on after the 39 with interface texts of the game's own (captions,
+/// hints); those string members are kept by name in <see cref="Own"/>, and anything else is ignored.
 /// </summary>
 public sealed class LoadData
 {
@@ -68,6 +69,9 @@ public sealed class LoadData
         nameof(UIAdsR), nameof(UISChoose), nameof(UIVideo), nameof(UID),
     };
 
+    /// <summary>The file's string members beyond the 39, by name (read only: copies of the record share it).</summary>
+    public IReadOnlyDictionary<string, string> Own = new Dictionary<string, string>(StringComparer.Ordinal);
+
     private static readonly FieldInfo[] Fields = Members.Select(m => typeof(LoadData).GetField(m)!).ToArray();
 
     /// <summary>The text of a member by name; null for a name that is not a member.</summary>
@@ -110,6 +114,11 @@ public sealed class LoadData
                 else
                     missing.Add(Members[i]);
             }
+            var own = new Dictionary<string, string>(StringComparer.Ordinal);
+            foreach (var member in doc.RootElement.EnumerateObject())
+                if (member.Value.ValueKind == JsonValueKind.String && Array.IndexOf(Members, member.Name) < 0)
+                    own[member.Name] = member.Value.GetString() ?? "";
+            data.Own = own;
             return data;
         }
     }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Nightbite.Economy;
 using Nightbite.Foundation;
+using Nightbite.Story;
 
 namespace Nightbite.Scenes;
 
@@ -23,8 +24,6 @@ public static class AdsLayout
         RewardedAdsButton Bonus);
 
     private static readonly Rgba Gold = new(255, 200, 87);
-    private static readonly Rgba Dusk = new(150, 140, 190);
-    private static readonly Rgba Paper = new(244, 238, 255);
     private static readonly Rgba Outline = new(18, 10, 44, 235);
     private static readonly Rgba PillInk = new(74, 38, 14);
 
@@ -36,7 +35,7 @@ public static class AdsLayout
     /// <summary>
     /// Lays out the advertisement objects. <paramref name="resultPanel"/>, when given, carries the bonus control
     /// (at its bottom); otherwise the control sits at the bottom of the screen. <paramref name="fruitKind"/> is
-    /// the fruit the respawn panel pictures.
+    /// the fruit the respawn panel pictures until it opens; then it shows the fruit the respawn would bring back.
     /// </summary>
     public static AdsObjects Build(GameRuntime rt, SceneObject? mainFruit, SceneObject? gameCurrencyUI,
         SceneObject? resultPanel = null, string fruitKind = "apple")
@@ -45,7 +44,7 @@ public static class AdsLayout
         var manager = managerObject.AddComponent<ManagerAds>();
         var fullScreen = managerObject.AddComponent<DefaultShowAds>();
 
-        var (panel, respawn, decline) = RespawnPanel(rt, fruitKind);
+        var (panel, respawn, decline) = RespawnPanel(rt, fruitKind, mainFruit?.GetComponent<MainFruit>());
         decline.AddListener(manager.NoAds);
         var bonus = BonusButton(rt, resultPanel);
 
@@ -57,7 +56,8 @@ public static class AdsLayout
         return new AdsObjects(manager, fullScreen, panel, respawn, decline, bonus);
     }
 
-    private static (SceneObject Panel, RewardedAdsButton Respawn, Button Decline) RespawnPanel(GameRuntime rt, string fruitKind)
+    private static (SceneObject Panel, RewardedAdsButton Respawn, Button Decline) RespawnPanel(GameRuntime rt, string fruitKind,
+        MainFruit? mainFruit)
     {
         var panel = rt.CreateObject("PanelAds");
         panel.AddComponent<UiRect>().Stretch().SortOrder = PanelLayer;
@@ -79,15 +79,19 @@ public static class AdsLayout
         title.AlignTop = true;
         Localized(title, "TContinuaOneStoryLevel", lineLength: 30);
 
-        // The eaten fruit, and the same fruit whole again.
-        Picture(rt, "PictureEaten", card, $"fruit_{fruitKind}_0", new Vector2(-170f, 36f), 170f);
+        // The eaten fruit, and the same fruit whole again: the one the respawn brings back, once the offer opens.
+        var eaten = Picture(rt, "PictureEaten", card, $"fruit_{fruitKind}_0", new Vector2(-170f, 36f), 170f);
         var arrow = Label(rt, "PictureArrow", card, "\u00BB", 110f, Gold);
         arrow.SceneObject.GetComponent<UiRect>()!.Place(UiRect.Middle, UiRect.Middle, new Vector2(0f, 32f), new Vector2(160f, 160f));
-        Picture(rt, "PictureWhole", card, $"fruit_{fruitKind}_4", new Vector2(170f, 36f), 170f);
+        var whole = Picture(rt, "PictureWhole", card, $"fruit_{fruitKind}_4", new Vector2(170f, 36f), 170f);
+        var picture = panel.AddComponent<RespawnFruitPicture>();
+        picture._mainFruit = mainFruit;
+        picture._eaten = eaten;
+        picture._whole = whole;
 
-        // Watching is the big orange control; declining is the quiet word beside it.
+        // Watching is the big orange control; declining is the lilac pill of every panel beside it.
         var respawnObject = rt.CreateObject("ButtonRespawnFruit", default, card);
-        respawnObject.AddComponent<UiRect>().Place(new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(-120f, -70f), new Vector2(390f, 130f));
+        respawnObject.AddComponent<UiRect>().Place(new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(-150f, -70f), new Vector2(390f, 130f));
         respawnObject.AddComponent<UiImage>().Sprite = rt.Sprites.Get("ui_button_pill");
         var watch = UiParts.Label(rt, "TextRespawn", respawnObject, "", 46f, PillInk, default, 0f);
         watch.SceneObject.GetComponent<UiRect>()!.Stretch().Offset = new Vector2(0f, -4f);
@@ -96,13 +100,8 @@ public static class AdsLayout
         var respawn = respawnObject.AddComponent<RewardedAdsButton>();
         respawn.myReward = AdsRewards.FruitBack;
 
-        var declineObject = rt.CreateObject("ButtonNoAds", default, card);
-        declineObject.AddComponent<UiRect>().Place(new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(230f, -78f), new Vector2(280f, 100f));
-        declineObject.AddComponent<UiImage>().Color = new Rgba(0, 0, 0, 0); // the word's whole box answers the finger
-        var no = Label(rt, "TextNoAds", declineObject, "", 38f, Dusk);
-        no.SceneObject.GetComponent<UiRect>()!.Stretch();
-        Localized(no, "UINoContinua");
-        var decline = declineObject.AddComponent<Button>();
+        var decline = UiParts.DeclineControl(rt, "ButtonNoAds", card, new Vector2(0.5f, 1f), new Vector2(0.5f, 1f),
+            new Vector2(228f, -80f), new Vector2(330f, 110f), "UINoContinua", 38f, "TextNoAds");
 
         panel.SetActive(false);
         return (panel, respawn, decline);
@@ -146,12 +145,13 @@ public static class AdsLayout
     private static UiImage Image(GameRuntime rt, string name, SceneObject parent, Rgba colour) =>
         UiParts.Image(rt, name, parent, null, colour);
 
-    private static void Picture(GameRuntime rt, string name, SceneObject parent, string sprite, Vector2 offset, float height)
+    private static UiImage Picture(GameRuntime rt, string name, SceneObject parent, string sprite, Vector2 offset, float height)
     {
         var image = Image(rt, name, parent, Rgba.White);
         image.Sprite = rt.Sprites.Get(sprite);
         image.PreserveAspect = true;
         image.SceneObject.GetComponent<UiRect>()!.Place(UiRect.Middle, UiRect.Middle, offset, new Vector2(height, height));
+        return image;
     }
 
     private static TextLabel Label(GameRuntime rt, string name, SceneObject parent, string text, float size, Rgba colour) =>

@@ -10,7 +10,7 @@ namespace Nightbite.Scenes;
 public static class BossVisitLayout
 {
     /// <summary>Where he waits, out of sight above the screen; his animation brings him down to his perch.</summary>
-    public static readonly Vector3 WaitingPosition = new(-7.0f, 7.5f, 1f);
+    public static readonly Vector3 WaitingPosition = new(-6.7f, 7.5f, 1f);
 
     public static AnimationCrazy Build(GameRuntime rt)
     {

@@ -24,13 +24,15 @@ public static class GuideLayout
     public const string TapClip = "guide_tap";
 
     /// <summary>Where the guide perches: his feet on the fence's top rail, in front of bats and fruit.</summary>
-    public static readonly Vector3 GuidePosition = new(-7.3f, -0.1f, 1f);
+    public static readonly Vector3 GuidePosition = new(-7.05f, -0.1f, 1f);
     public const float GuideTapRadius = 1.3f;
 
-    // The box on the 1920x1080 canvas, at the proportions of its picture (1200 x 400), clear of the skill bar at the
-    // right edge.
-    public static readonly Vector2 BoxOffset = new(330f, 200f);
+    // The box on the 1920x1080 canvas, clear of the skill bar at the right edge. Its height follows the page: one
+    // picture per line count (1 to MaxLines), the box as tall as the picture's proportions say at this width.
+    public static readonly Vector2 BoxOffset = new(360f, 200f);
     public static readonly Vector2 BoxSize = new(1380f, 460f);
+    /// <summary>The box a speech opens with, before its first page has been measured.</summary>
+    public const int OpeningLines = 2;
     public static readonly Vector2 TextOffset = new(112f, 54f);
     public static readonly Vector2 TextArea = new(1180f, MaxLines * TextSize * 1.15f + 12f);
     public static readonly Vector2 ButtonOffset = new(-56f, -40f);
@@ -66,9 +68,10 @@ public static class GuideLayout
             var writer = root.AddComponent<WriteText>();
 
             var panel = rt.CreateObject(name + "Panel", default, root);
-            panel.AddComponent<UiRect>().Place(Vector2.Zero, Vector2.Zero, BoxOffset, BoxSize);
+            var panelRect = panel.AddComponent<UiRect>().Place(Vector2.Zero, Vector2.Zero, BoxOffset, BoxSize);
             var backing = panel.AddComponent<UiImage>();
-            backing.Sprite = rt.Sprites.Get("guide_speech_box");
+            var boxes = BoxPictures(rt);
+            FitBox(panelRect, backing, boxes, OpeningLines);
             backing.CatchesTouches = true; // a tap on the box is not a tap on the garden behind it
             panel.SetActive(false);
 
@@ -101,10 +104,29 @@ public static class GuideLayout
             writer._metrics = Metrics(rt);
             writer._lineWidth = TextArea.X - 8f; // a hair of margin for the outline of the last letter
             writer._soundContinue = tap;
+            writer._pageLines = lines => FitBox(panelRect, backing, boxes, lines);
             button.AddListener(writer.OnContinue);
             box = new SpeechBox(root, panel, writer, text, buttonObject, button, caption);
         });
         return box;
+    }
+
+    /// <summary>The box's pictures, for pages of 1 to <see cref="MaxLines"/> lines.</summary>
+    public static Sprite[] BoxPictures(GameRuntime rt) =>
+        Enumerable.Range(1, MaxLines).Select(n => rt.Sprites.Get($"guide_speech_box_{n}")).ToArray();
+
+    /// <summary>The box's height for a page of <paramref name="lines"/> lines (within 1 and <see cref="MaxLines"/>).</summary>
+    public static float BoxHeight(Sprite[] boxes, int lines)
+    {
+        var picture = boxes[Math.Clamp(lines, 1, boxes.Length) - 1];
+        return BoxSize.X * picture.Height / picture.Width;
+    }
+
+    /// <summary>Gives the box the picture and the height of a page of <paramref name="lines"/> lines.</summary>
+    private static void FitBox(UiRect rect, UiImage backing, Sprite[] boxes, int lines)
+    {
+        backing.Sprite = boxes[Math.Clamp(lines, 1, boxes.Length) - 1];
+        rect.Size = new Vector2(BoxSize.X, BoxHeight(boxes, lines));
     }
 
     private static TextMetrics? _metrics;

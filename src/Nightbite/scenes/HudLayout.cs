@@ -1,8 +1,12 @@
 using System.Numerics;
+using Nightbite.Story;
 
 namespace Nightbite.Scenes;
 
-/// <summary>The play scenes' heads-up display: the kill counters, each an icon and a number, at the top left.</summary>
+/// <summary>
+/// The play scenes' heads-up display: the kill counters, each an icon and a number, at the top left, and the level's
+/// progress at the top middle (the night's number, and a moonlit bar with the creatures still to come).
+/// </summary>
 public static class HudLayout
 {
     public readonly record struct KillCounters(TextLabel Bat, TextLabel Durbo, TextLabel Mamaka);
@@ -23,6 +27,54 @@ public static class HudLayout
         if (kinds < 3) mamaka.SceneObject.Parent!.SetActive(false);
         if (kinds < 2) durbo.SceneObject.Parent!.SetActive(false);
         return new KillCounters(bat, durbo, mamaka);
+    }
+
+    public static readonly Vector2 ProgressOffset = new(0f, 22f);
+    public static readonly Vector2 ProgressSize = new(560f, 112f);
+    private static readonly Rgba ProgressGold = new(255, 214, 120);
+    /// <summary>At the proportions of the bar's pictures (520 x 44).</summary>
+    private static readonly Vector2 BarSize = new(286f, 24.2f);
+    /// <summary>The bar's right end, from the panel's middle: bar and count together sit about the middle.</summary>
+    private const float BarRight = 40f;
+
+    /// <summary>The level's progress at the top middle, read from <paramref name="director"/>.</summary>
+    public static LevelProgress LevelProgressPanel(GameRuntime rt, StoryLevelDirector director)
+    {
+        var panel = rt.CreateObject("LevelProgress");
+        var rect = panel.AddComponent<UiRect>();
+        rect.Place(new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), ProgressOffset, ProgressSize);
+        rect.SortOrder = 10;
+        var level = rt.CreateObject("LevelProgressNight", default, panel);
+        level.AddComponent<UiRect>().Place(new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), Vector2.Zero, new Vector2(ProgressSize.X, 60f));
+        var levelText = Outlined(level.AddComponent<TextLabel>(), 48f, ProgressGold);
+
+        // The bar empties from the right as the night's creatures are sent; the count stands beside it, on the sky,
+        // where the bar's edge never runs through its letters.
+        var track = rt.CreateObject("LevelProgressTrack", default, panel);
+        track.AddComponent<UiRect>().Place(new Vector2(0.5f, 1f), new Vector2(1f, 0.5f), new Vector2(BarRight, -26f), BarSize);
+        track.AddComponent<UiImage>().Sprite = rt.Sprites.Get("ui_bar_track");
+        var fillObject = rt.CreateObject("LevelProgressFill", default, track);
+        fillObject.AddComponent<UiRect>().Stretch();
+        var fill = fillObject.AddComponent<UiImage>();
+        fill.Sprite = rt.Sprites.Get("ui_bar_fill");
+        fill.FillMethod = UiFillMethod.Horizontal;
+        fill.FillAmount = 1f;
+        var left = rt.CreateObject("LevelProgressLeft", default, panel);
+        left.AddComponent<UiRect>().Place(new Vector2(0.5f, 1f), new Vector2(0f, 0.5f), new Vector2(BarRight + 16f, -28f), new Vector2(260f, 48f));
+        var leftText = Outlined(left.AddComponent<TextLabel>(), 32f, CounterText);
+        leftText.Align = UiTextAlign.Left;
+
+        return panel.AddComponent<LevelProgress>().Link(director, panel, levelText, leftText, fill);
+    }
+
+    private static TextLabel Outlined(TextLabel label, float size, Rgba colour)
+    {
+        label.FontSize = size;
+        label.Color = colour;
+        label.Effect = UiTextEffect.Outline;
+        label.EffectColor = CounterOutline;
+        label.EffectSize = 4f;
+        return label;
     }
 
     private static TextLabel Counter(GameRuntime rt, SceneObject panel, string labelName, string icon, int slot)

@@ -90,6 +90,7 @@ public static class StoryLevelScene
             result.Result.SceneObject, ads?.Manager.SceneObject);
         // The director comes before the caption, so the caption shows the number the director sets when it starts.
         var director = Director(rt, stage, plan, links);
+        HudLayout.LevelProgressPanel(rt, director);
 
         if (director is GameLevelOne levelOne)
         {

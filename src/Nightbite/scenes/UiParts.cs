@@ -54,4 +54,30 @@ public static class UiParts
             new Vector2(0f, -size * 0.02f) + iconNudge * (size / 200f), new Vector2(size * iconShare, size * iconShare));
         return button;
     }
+
+    /// <summary>The words on a declining control: light, outlined, readable on its lilac face at a glance.</summary>
+    public static readonly Rgba DeclineInk = new(250, 246, 255);
+    public static readonly Rgba DeclineOutline = new(30, 16, 70, 235);
+
+    /// <summary>
+    /// The one look of a declining answer ("No", "No, thanks"): a lilac pill with light words in the player's
+    /// language under <paramref name="textKey"/>, beside the orange control of the way on. The pill is as big as a
+    /// thumb needs and clearly a control, but never louder than the main one. Its middle is at
+    /// <paramref name="offset"/> from <paramref name="anchor"/> of the parent, with the pivot at <paramref name="pivot"/>.
+    /// </summary>
+    public static Button DeclineControl(GameRuntime rt, string name, SceneObject parent, Vector2 anchor, Vector2 pivot,
+        Vector2 offset, Vector2 size, string textKey, float textSize, string? labelName = null)
+    {
+        var face = Image(rt, name, parent, "ui_button_pill_dusk", Rgba.White);
+        face.SceneObject.GetComponent<UiRect>()!.Place(anchor, pivot, offset, size);
+        var o = face.SceneObject;
+        var sound = o.AddComponent<SoundUI>();
+        var button = o.AddComponent<Button>();
+        button.AddListener(sound.PlaySound);
+        var label = Label(rt, labelName ?? name + "Text", o, "", textSize, DeclineInk, DeclineOutline, 3f);
+        // the pill's body sits a little high in its picture (its shadow is below): so do the words
+        label.SceneObject.GetComponent<UiRect>()!.Stretch().Offset = new Vector2(0f, -size.Y * 0.04f);
+        label.SceneObject.AddComponent<LanguageUI>()._id = textKey;
+        return button;
+    }
 }

@@ -7,7 +7,7 @@ namespace Nightbite.Scenes;
 /// <summary>
 /// Level 1's introductory video as its scene lays it out: the <see cref="VideoPlaying"/> object and its question
 /// panel, a card over a dimmed screen like the level's other panels, asking (in the player's language) whether to
-/// watch the story video again, with the orange yes control and a quieter no beside it. The panel starts hidden;
+/// watch the story video again, with the orange yes control and the lilac no of every declining answer beside it. The panel starts hidden;
 /// the component opens it when the video has been seen before.
 /// </summary>
 public static class VideoLayout
@@ -27,7 +27,6 @@ public static class VideoLayout
 
     private static readonly Rgba Dim = new(8, 5, 24, 196);
     private static readonly Rgba Gold = new(255, 200, 87);
-    private static readonly Rgba Paper = new(244, 238, 255);
     private static readonly Rgba Outline = new(18, 10, 44, 235);
     private static readonly Rgba PillInk = new(74, 38, 14);
 
@@ -69,7 +68,7 @@ public static class VideoLayout
             Rect(question).Place(new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 186f), new Vector2(820f, 150f));
             Localized(question, "UIVideo", QuestionLineLength);
 
-            // Yes is the orange pill; no is the quieter word beside it, its whole box answering the finger.
+            // Yes is the orange pill; no is the lilac one beside it, as on every panel.
             var yesFace = UiParts.Image(rt, YesName, cardObject, "ui_button_pill", Rgba.White);
             Rect(yesFace).Place(new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(-130f, -64f), new Vector2(360f, 120f));
             var yes = Control(yesFace.SceneObject);
@@ -77,12 +76,8 @@ public static class VideoLayout
             Rect(yesWord).Stretch().Offset = new Vector2(0f, -4f);
             Localized(yesWord, "UIYes");
 
-            var noBox = UiParts.Image(rt, NoName, cardObject, null, Rgba.Clear);
-            Rect(noBox).Place(new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(210f, -74f), new Vector2(260f, 100f));
-            var no = Control(noBox.SceneObject);
-            var noWord = UiParts.Label(rt, "TextVideoNo", noBox.SceneObject, "No", 46f, Paper, Outline, 3f);
-            Rect(noWord).Stretch();
-            Localized(noWord, "UINo");
+            var no = UiParts.DeclineControl(rt, NoName, cardObject, new Vector2(0.5f, 1f), new Vector2(0.5f, 1f),
+                new Vector2(210f, -70f), new Vector2(260f, 110f), "UINo", 46f, "TextVideoNo");
 
             yes.AddListener(() => video.PlayVideo(true));
             no.AddListener(() => video.PlayVideo(false));

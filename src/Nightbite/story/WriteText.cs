@@ -41,6 +41,9 @@ public sealed class WriteText : Component
     /// <summary>How wide a line of the box is, in the label's units (canvas pixels).</summary>
     public float _lineWidth;
 
+    /// <summary>Told how many lines a page has just before it is typed, so the layout can size the box to it; may be none.</summary>
+    public Action<int>? _pageLines;
+
     /// <summary>Plays when the continue button is pressed (the layout's tap sound; may be none).</summary>
     public AudioSource? _soundContinue;
 
@@ -75,6 +78,7 @@ public sealed class WriteText : Component
         // Which spaces are typed as line breaks; each speech keeps its own, so a second speech cannot upset a first.
         var breaks = new bool[text.Length];
         BreakPage(text, 0, CurrentColumn(), breaks);
+        _pageLines?.Invoke(ShownLines() + PageBreaks(text, 0, breaks));
         for (int i = 0; i < text.Length; i++)
         {
             char c = text[i];
@@ -86,6 +90,7 @@ public sealed class WriteText : Component
                 if (_textGradyT is not null) _textGradyT.Text = "";
                 _log = true;
                 BreakPage(text, i + 1, 0, breaks);
+                _pageLines?.Invoke(1 + PageBreaks(text, i + 1, breaks));
                 continue;
             }
             if (c == EndMarker)
@@ -140,6 +145,24 @@ public sealed class WriteText : Component
     {
         string shown = _textGradyT?.Text ?? "";
         return Width(shown.AsSpan(shown.LastIndexOf('\n') + 1));
+    }
+
+    /// <summary>Lines the label already shows (a speech goes on from its last one).</summary>
+    private int ShownLines()
+    {
+        string shown = _textGradyT?.Text ?? "";
+        int lines = 1;
+        foreach (char c in shown) if (c == '\n') lines++;
+        return lines;
+    }
+
+    /// <summary>Line breaks (chosen or written) of the page starting at <paramref name="start"/>.</summary>
+    private static int PageBreaks(string text, int start, bool[] breaks)
+    {
+        int n = 0;
+        for (int i = start; i < text.Length && text[i] != PageBreak; i++)
+            if (breaks[i] || text[i] == '\n') n++;
+        return n;
     }
 
     /// <summary>Marks the spaces of the page starting at <paramref name="start"/> that become line breaks.</summary>

@@ -4,6 +4,7 @@ using System.Text.Json;
 using Nightbite.Foundation;
 using Nightbite.Scenes;
 using Nightbite.Story;
+using Nightbite.Tests.Support;
 using Xunit;
 
 namespace Nightbite.Tests.Foundation;
@@ -247,13 +248,13 @@ public sealed class LanguageTests : IDisposable
     [Theory]
     [InlineData("en_US")]
     [InlineData("ru_RU")]
-    public void Each_language_file_holds_all_39_texts_in_order_and_none_is_empty(string code)
+    public void Each_language_file_holds_all_39_texts_in_order_then_its_own_texts_and_none_is_empty(string code)
     {
         string json = GameData.TryReadText(LanguageSystem.FileOf(code))!;
         using var doc = JsonDocument.Parse(json);
         var members = doc.RootElement.EnumerateObject().ToList();
-        Assert.Equal(LoadData.Members, members.Select(m => m.Name).ToArray());
-        Assert.Equal(39, members.Count);
+        Assert.Equal(LoadData.Members, members.Take(39).Select(m => m.Name).ToArray());
+        Assert.Equal(39, LoadData.Members.Length);
         foreach (var m in members)
         {
             Assert.Equal(JsonValueKind.String, m.Value.ValueKind);
@@ -262,7 +263,34 @@ public sealed class LanguageTests : IDisposable
         var data = LoadData.Parse(json, out var missing);
         Assert.NotNull(data);
         Assert.Empty(missing);
-        foreach (var m in members) Assert.Equal(m.Value.GetString(), data!.Text(m.Name));
+        foreach (var m in members.Take(39)) Assert.Equal(m.Value.GetString(), data!.Text(m.Name));
+        // The texts after the 39 are the game's own; the record keeps them by name, and none shadows one of the 39.
+        var own = members.Skip(39).ToList();
+        Assert.Equal(own.Select(m => m.Name), data!.Own.Keys.OrderBy(k => own.FindIndex(m => m.Name == k)));
+        foreach (var m in own) Assert.Equal(m.Value.GetString(), data.Own[m.Name]);
+    }
+
+    [Fact]
+    public void Both_languages_have_the_same_own_texts_and_the_interface_finds_them_by_key()
+    {
+        var english = LoadData.Parse(GameData.TryReadText(LanguageSystem.FileOf("en_US"))!, out _)!;
+        var russian = LoadData.Parse(GameData.TryReadText(LanguageSystem.FileOf("ru_RU"))!, out _)!;
+        Assert.NotEmpty(english.Own);
+        Assert.Equal(english.Own.Keys.OrderBy(k => k, StringComparer.Ordinal), russian.Own.Keys.OrderBy(k => k, StringComparer.Ordinal));
+        // a text with a number in it has the number's place in both languages
+        static string Places(string text) => string.Concat(System.Text.RegularExpressions.Regex.Matches(text, @"\{\d\}").Select(m => m.Value));
+        foreach (var (key, text) in english.Own) Assert.Equal(Places(text), Places(russian.Own[key]));
+        Assert.Contains(english.Own.Values, t => Places(t).Length > 0);
+        foreach (var (code, data) in new[] { ("en_US", english), ("ru_RU", russian) })
+        {
+            var world = new TestWorld(withGame: true);
+            world.Store.SetString("Language", code);
+            world.Runtime.LoadScene("Start");
+            world.Step();
+            foreach (var (key, text) in data.Own) Assert.Equal(text, LanguageSystem.UIText(key));
+            // the 20 interface keys still come first: an own text never replaces one of them
+            Assert.Equal(data.UINo, LanguageSystem.UIText("UINo"));
+        }
     }
 
     [Fact]

@@ -11,8 +11,9 @@ public class ChoiceMenuTests
     {
         public readonly TestWorld World = new(withGame: true);
 
-        public Menu(int? stagesGame, int? levelPlayr)
+        public Menu(int? stagesGame, int? levelPlayr, string? language = null)
         {
+            if (language is not null) World.Store.SetString("Language", language);
             if (stagesGame is { } s) World.Store.SetInt("StagesGame", s);
             if (levelPlayr is { } l) World.Store.SetInt("LevelPlayr", l);
             World.Runtime.LoadScene(ChoiceScene.Name);
@@ -21,6 +22,7 @@ public class ChoiceMenuTests
 
         public Button Control(string name) => World.Runtime.FindIncludingInactive(name)!.GetComponent<Button>()!;
         public bool Level(int n) => Control($"BLvl{n}").Interactable;
+        public string Text(string name) => World.Runtime.FindIncludingInactive(name)!.GetComponent<TextLabel>()!.Text;
         public string Usable => string.Concat(Enumerable.Range(1, 25).Select(n => Level(n) ? '1' : '0'));
         public (bool Survival, bool Versus, bool Shop, bool Back) Modes =>
             (Control("BSurvival").Interactable, Control("BOneVsOne").Interactable, Control("BShop").Interactable, Control("BBack").Interactable);
@@ -71,6 +73,72 @@ public class ChoiceMenuTests
         Assert.False(panel.ActiveSelf);
         Assert.Equal(Open(1), m.Usable);
         Assert.Equal((false, false, false, true), m.Modes);
+    }
+
+    [Theory]
+    // stage, LevelPlayr, levels wearing the finished star (1 to n), the level that glows (0: none)
+    [InlineData(0, 1, 0, 1)]     // a new player: nothing done, level 1 is the one to play
+    [InlineData(1, 7, 6, 7)]
+    [InlineData(3, 25, 24, 25)]  // every story level done: the boss fight is next
+    [InlineData(5, 25, 25, 0)]   // the boss is beaten: every tile has its star and nothing is left to point at
+    public void Finished_levels_wear_a_star_and_the_level_to_play_next_glows(int stage, int reached, int done, int current)
+    {
+        var m = new Menu(stage, reached);
+        string Shown(string part) => string.Concat(Enumerable.Range(1, 25)
+            .Select(n => m.World.Runtime.FindIncludingInactive($"BLvl{n}{part}")!.ActiveSelf ? '1' : '0'));
+        Assert.Equal(Open(done), Shown("Done"));
+        Assert.Equal(current == 0 ? Open(0) : new string('0', current - 1) + "1" + new string('0', 25 - current), Shown("Current"));
+    }
+
+    [Theory]
+    [InlineData("en_US")]
+    [InlineData("ru_RU")]
+    public void The_mode_cards_are_named_and_a_locked_card_or_level_pressed_says_what_opens_it(string language)
+    {
+        var m = new Menu(1, 3, language);
+        m.World.Step(); // the padlocks (and the catchers under them) follow the cards' state
+        foreach (var (card, name) in new[] { ("BSurvival", "UISurvival"), ("BOneVsOne", "UIOneVsOne"), ("BShop", "UIShop") })
+            Assert.Equal(LanguageSystem.UIText(name), m.Text(card + "Caption"));
+
+        var hint = m.World.Runtime.FindIncludingInactive(EventUIChoiceScene.LockedHintName)!;
+        Assert.False(hint.ActiveSelf);
+        Assert.False(m.World.Runtime.FindIncludingInactive("BSurvivalWhyLocked")!.ActiveInHierarchy); // open: no hint to give
+        foreach (var (card, opens) in new[] { ("BShop", "UIOpenShop"), ("BOneVsOne", "UIOpenOneVsOne") })
+        {
+            m.Control(card + "WhyLocked").Click();
+            m.World.Step();
+            Assert.True(hint.ActiveSelf);
+            Assert.Equal(LanguageSystem.UIText(opens), m.Text(EventUIChoiceScene.LockedHintName + "Text").Replace('\n', ' '));
+            // level with the card it explains
+            var hintRect = hint.GetComponent<UiRect>()!.CanvasRect;
+            var cardRect = m.World.Runtime.Find(card)!.GetComponent<UiRect>()!.CanvasRect;
+            Assert.Equal(cardRect.Y + cardRect.Height / 2f, hintRect.Y + hintRect.Height / 2f, 1f);
+        }
+        // A locked level says so too, the hint standing to the right of its tile with its tail towards it.
+        Assert.False(m.World.Runtime.FindIncludingInactive("BLvl3WhyLocked")!.ActiveInHierarchy);
+        m.Control("BLvl4WhyLocked").Click();
+        m.World.Step();
+        Assert.Equal(string.Format(LanguageSystem.UIText("UIOpenLevel")!, 3), m.Text(EventUIChoiceScene.LockedHintName + "Text").Replace('\n', ' '));
+        Assert.Equal("ui_hint_strip_left", hint.GetComponent<UiImage>()!.Sprite!.Name);
+        var tile = m.World.Runtime.Find("BLvl4")!.GetComponent<UiRect>()!.CanvasRect;
+        var strip = hint.GetComponent<UiRect>()!.CanvasRect;
+        Assert.InRange(strip.X - (tile.X + tile.Width), 0f, 12f);
+        Assert.Equal(tile.Y + tile.Height / 2f, strip.Y + strip.Height / 2f, 1f);
+
+        m.World.Step((int)(EventUIChoiceScene.HintSeconds * 60f) + 2);
+        Assert.False(hint.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData("en_US")]
+    [InlineData("ru_RU")]
+    public void The_welcome_asks_its_question_in_the_player_s_language(string language)
+    {
+        var m = new Menu(null, null, language);
+        m.World.Step(90);
+        string asked = m.Text("WelcomeText");
+        Assert.Equal(LanguageSystem.UIText("UIWelcome"), asked.Replace('\n', ' '));
+        Assert.InRange(asked.Split('\n').Length, 2, 4);
     }
 
     [Fact]

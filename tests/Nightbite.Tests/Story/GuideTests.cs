@@ -103,6 +103,14 @@ public sealed class GuideTests
             StepUntilButton();
             Assert.Equal(pages[i], Unwrapped(Box.Text.Text));
             Assert.All(Box.Text.Text.Split('\n'), line => Assert.True(Box.Writer._metrics!.Width(line, GuideLayout.TextSize) <= GuideLayout.TextArea.X, line));
+            // The box is sized to the page: its last line ends above the continue button, and the button is inside it.
+            var box = Box.Panel.GetComponent<UiRect>()!.CanvasRect;
+            var button = Box.Continue.GetComponent<UiRect>()!.CanvasRect;
+            float lineHeight = (GuideLayout.TextArea.Y - 12f) / GuideLayout.MaxLines;
+            float textBottom = box.Y + GuideLayout.TextOffset.Y + Box.Text.Text.Split('\n').Length * lineHeight;
+            Assert.True(textBottom <= button.Y, $"page {i}: the text ends at {textBottom}, under the button's top {button.Y}");
+            Assert.True(button.Y + button.Height <= box.Y + box.Height && button.X + button.Width <= box.X + box.Width,
+                $"page {i}: the button sticks out of the box");
             _world.Step(2);
             Assert.False(Speaking);
             Assert.Equal("Listen", _guide.Animator.CurrentState);

@@ -297,7 +297,10 @@ public class StoryPanelsLayoutTests
         var skills = level.Skills._skillButton.Select((b, i) => ($"skill {i}", Canvas(b!))).ToArray();
         Assert.True(Inside(pause, UiSystem.Canvas), $"the pause control {pause} leaves the screen");
         Assert.True(pause.X > UiSystem.CanvasWidth / 2 && pause.Y < UiSystem.CanvasHeight / 4, $"the pause control {pause} is not at the top right");
-        AssertApart(skills.Append(("pause", pause)).Append(("kill counters", counters)).Append(("speech box", speech)).ToArray());
+        var progress = new UiScreenRect((UiSystem.CanvasWidth - HudLayout.ProgressSize.X) / 2f, HudLayout.ProgressOffset.Y,
+            HudLayout.ProgressSize.X, HudLayout.ProgressSize.Y);
+        AssertApart(skills.Append(("pause", pause)).Append(("kill counters", counters)).Append(("speech box", speech))
+            .Append(("level progress", progress)).ToArray());
 
         level.Tap(level.Pause.PauseButton.GetComponent<Button>()!);
         var card = Canvas(level.PauseCard);

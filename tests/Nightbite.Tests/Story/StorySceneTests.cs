@@ -1,5 +1,7 @@
 using Nightbite.Boss;
 using Nightbite.Economy;
+using Nightbite.Foundation;
+using Nightbite.Scenes;
 using Nightbite.Story;
 using Nightbite.Tests.Support;
 using Xunit;
@@ -86,6 +88,58 @@ public class StorySceneTests
         }
     }
 
+    [Theory]
+    [InlineData(2, 3UL)]
+    [InlineData(12, 2UL)]
+    [InlineData(24, 7UL)]
+
+    public void The_respawn_offer_pictures_the_fruit_a_respawn_would_bring_back(int level, ulong seed)
+    {
+        var run = new Run(level, seed, AdsAvailability.All);
+        var panel = run.Rt.FindIncludingInactive("PanelAds")!;
+        run.World.StepUntil(() => panel.ActiveSelf, 60 * 600);
+        run.World.Step();
+        var kept = run.Fruit._fruitAds!.GetComponent<FruitStorysLevel>()!;
+        UiImage Picture(string name) => run.Rt.Find(name)!.GetComponent<UiImage>()!;
+        // The fixture shows the fault: the fruit kept for the respawn is not the one the scene lists first.
+        var first = run.Rt.Sprites.Get($"fruit_{Nightbite.Scenes.StoryScenes.Named(StoryLevels.SceneFor(level).Scene)!.Fruits[0]}_4");
+        Assert.NotSame(first, kept._spriteFruit[FruitStorysLevel.FullHealth]);
+        Assert.Same(kept._spriteFruit[0], Picture("PictureEaten").Sprite);
+        Assert.Same(kept._spriteFruit[FruitStorysLevel.FullHealth], Picture("PictureWhole").Sprite);
+    }
+
+    [Fact]
+    public void The_display_names_the_night_counts_down_what_is_still_to_come_and_rewrites_only_on_a_change()
+    {
+        var run = new Run(7);
+        var d = run.Director;
+        var left = run.Rt.Find("LevelProgressLeft")!.GetComponent<TextLabel>()!;
+        var fill = run.Rt.Find("LevelProgressFill")!.GetComponent<UiImage>()!;
+        int planned = d.PlannedBats + d.PlannedDurbos + d.PlannedMamakas;
+        int Created() => d.CounterBatCreate + d.CounterDurboCreate + d.CounterMamakaCreate;
+        string Expected(int n) => string.Format(System.Globalization.CultureInfo.InvariantCulture, LanguageSystem.UIText("UILeft")!, n);
+        Assert.Equal(ViewLevelText.Caption(7), run.Rt.Find("LevelProgressNight")!.GetComponent<TextLabel>()!.Text);
+        Assert.Equal(Expected(planned), left.Text);
+        Assert.Equal(1f, fill.FillAmount);
+
+        // A frame's display shows the count as the frame began (sends happen later in the frame).
+        run.DefendUntil(() => Created() >= 6);
+        int created = Created();
+        run.World.Step();
+        Assert.Equal(Expected(planned - created), left.Text);
+        Assert.Equal((float)(planned - created) / planned, fill.FillAmount, 0.001f);
+        // between two sends the words are not written again
+        string written = left.Text;
+        run.World.StepUntil(() => Created() > created, 60 * 60);
+        Assert.Same(written, left.Text);
+        run.World.Step();
+        Assert.Equal(Expected(planned - created - 1), left.Text);
+
+        run.DefendUntil(() => d.Outcome is not null);
+        run.World.Step();
+        Assert.False(run.Rt.FindIncludingInactive("LevelProgress")!.ActiveSelf); // the result panel says the rest
+    }
+
     [Fact]
     public void Level_five_brings_the_boss_only_once_its_thirty_bats_are_gone_and_its_durbos_only_after_his_speech()
     {
@@ -104,16 +158,29 @@ public class StorySceneTests
         run.World.StepUntil(() => run.Continue.ActiveInHierarchy, 60 * 60);
         Assert.Equal(2, run.Boss.GetInteger("Go"));
         Assert.InRange(run.Rt.Find("Crazy")!.Position.Y, 0f, AnimationCrazy.TalkingHeight);
-        // His speech has pages: the level waits for the end of it, however long the player reads.
+        // His speech has pages: the level waits for the end of it, however long the player reads. Each page's box
+        // is as tall as its lines need, and he stays inside the screen, wings and all, while he speaks.
+        var boxes = GuideLayout.BoxPictures(run.Rt);
+        var box = run.Rt.Find("CrazySpeechPanel")!.GetComponent<UiRect>()!;
+        var words = run.Rt.Find("CrazySpeechText")!.GetComponent<TextLabel>()!;
+        var boss = run.Rt.Find("Crazy")!;
+        var heights = new List<float>();
         for (int page = 0; page < 10 && !d.SecondPhaseStarted; page++)
         {
             run.World.Step(600);
             Assert.Equal(GameLevelFive.FirstPhaseBats, d.CounterBatCreate);
             Assert.Equal(0, d.CounterDurboCreate);
+            int lines = words.Text.Split('\n').Length;
+            Assert.Equal(GuideLayout.BoxHeight(boxes, lines), box.Size.Y, 0.01f);
+            heights.Add(box.Size.Y);
+            var picture = boss.GetComponent<SpriteRenderer>()!.Sprite!;
+            Assert.True(boss.Position.X - picture.Width / 2f >= -WorldCamera.WorldWidth / 2f,
+                $"his {picture.Name} at x {boss.Position.X} is cut by the left edge");
             run.PressOn();
             run.World.StepUntil(() => run.Continue.ActiveInHierarchy || d.SecondPhaseStarted, 60 * 60);
         }
         Assert.True(d.SecondPhaseStarted);
+        Assert.Contains(heights, h => h < GuideLayout.BoxHeight(boxes, GuideLayout.MaxLines));
         Assert.Equal(3, run.Boss.GetInteger("Go"));
         run.World.Step();
         Assert.Equal(1, d.CounterDurboCreate); // the first Durbo at once, with the next bat

@@ -13,7 +13,7 @@ public sealed class MenuFlowWindowTests
 {
     // Where the controls are, in world units (the canvas's 1920x1080 is 17.78 x 10 units, y up).
     private static readonly (float X, float Y) StartControl = (0f, 0.28f);
-    private static readonly (float X, float Y) WelcomeGo = (-1.39f, -2.13f);
+    private static readonly (float X, float Y) WelcomeGo = (0.56f, -1.99f);
     private const int StartClick = 20, GoClick = 200;
 
     [WindowFact(WithVideo = true)]

@@ -292,17 +292,22 @@ def owl_group(doc, wings="folded", eyes="open", beak="shut", pal=PAL):
 
 # ---------------------------------------------------------------- the speech box
 
-BOX_W, BOX_H = 1200, 400
+BOX_W = 1200
+# One picture per page height: the box is sized to the lines its page has (one to four), so a short speech does
+# not float in an empty card. The game sets the box's height from the picture's proportions.
+BOX_HEIGHTS = {1: 220, 2: 266, 3: 312, 4: 358}
 
 
-def speech_box():
+def speech_box(box_h):
     """The panel of his speech: a deep night-blue card with a soft gold rim, a few stars, and a tail on the
-    left that points back at him."""
-    doc = Doc(BOX_W, BOX_H, "Guide's speech box")
+    left that points back at him, half-way down the card."""
+    doc = Doc(BOX_W, box_h, "Guide's speech box")
     r = 44
-    x0, y0, x1, y1 = 40, 12, BOX_W - 12, BOX_H - 16
+    x0, y0, x1, y1 = 40, 12, BOX_W - 12, box_h - 16
+    base = (y0 + y1) / 2 - 20
     card = (f"M{x0 + r},{y0} L{x1 - r},{y0} Q{x1},{y0} {x1},{y0 + r} L{x1},{y1 - r} Q{x1},{y1} {x1 - r},{y1} "
-            f"L{x0 + r},{y1} Q{x0},{y1} {x0},{y1 - r} L{x0},{246} L{6},{286} L{x0},{196} L{x0},{y0 + r} Q{x0},{y0} {x0 + r},{y0}Z")
+            f"L{x0 + r},{y1} Q{x0},{y1} {x0},{y1 - r} L{x0},{f(base + 25)} L{6},{f(base + 65)} L{x0},{f(base - 25)} "
+            f"L{x0},{y0 + r} Q{x0},{y0} {x0 + r},{y0}Z")
     shade = doc.linear([(0, "#2e2566", 0.96), (1, "#171238", 0.96)], x1=0, y1=0, x2=0, y2=1)
     glow = doc.blur(10)
     doc.add(f'<path d="{card}" fill="#0a0620" opacity="0.55" transform="translate(6 10)" filter="{glow}"/>')
@@ -342,5 +347,6 @@ def frame(title, **kw):
 def pictures():
     out = [(name, f"guide/{name}.svg", WIDTH_UNITS, frame(title, **kw)) for name, title, kw in FRAMES]
     # An interface picture: its width in world units only sets its proportions; the interface sizes it.
-    out.append(("guide_speech_box", "guide/guide_speech_box.svg", 12.0, speech_box()))
+    for lines, box_h in BOX_HEIGHTS.items():
+        out.append((f"guide_speech_box_{lines}", f"guide/guide_speech_box_{lines}.svg", 12.0, speech_box(box_h)))
     return out

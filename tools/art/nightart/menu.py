@@ -494,6 +494,31 @@ def level_tile_boss():
     return doc
 
 
+def level_done():
+    """A finished level's mark: a fat gold star with an ink rim and a glint, pinned to the tile's top-right corner."""
+    doc = Doc(ICON, ICON, "Finished level star")
+    gold = doc.linear([(0, "#fff2a8"), (0.5, "#ffc83a"), (1, "#d9781a")], x1=0, y1=0, x2=0, y2=1)
+    pts_ = []
+    for i in range(10):
+        r = 56 if i % 2 == 0 else 26
+        a = math.radians(-90 + 36 * i)
+        pts_.append((C + r * math.cos(a), C + 6 + r * math.sin(a)))
+    star = "M" + " L".join(f"{f(x)},{f(y)}" for x, y in pts_) + "Z"
+    doc.add(f'<path d="{star}" transform="translate(0 5)" fill="#05030c" opacity="0.5"/>')
+    doc.add(f'<path d="{star}" fill="{gold}" stroke="{INK}" stroke-width="9" stroke-linejoin="round"/>')
+    doc.add(f'<path d="M{f(C - 24)},{f(C - 2)} L{f(C - 10)},{f(C - 2)}" stroke="#ffffff" stroke-width="6" '
+            f'stroke-linecap="round" opacity="0.85"/>')
+    return doc
+
+
+def level_current():
+    """The glow behind the level to play next: a warm halo that fades out well before the picture's edge."""
+    doc = Doc(TILE, TILE, "Current level glow")
+    glow = doc.radial([(0, "#fff0b8", 1), (0.42, "#ffc850", 0.9), (0.7, "#ff9a2a", 0.4), (1, "#ff9a2a", 0)])
+    doc.add(f'<circle cx="100" cy="100" r="100" fill="{glow}"/>')
+    return doc
+
+
 # ---------------------------------------------------------------- mode cards
 # Square illustrated cards, 360 x 360, drawn about 300 px on screen: a framed little scene, no words.
 
@@ -679,7 +704,7 @@ def mode_shop():
 ICONS = (("ui_icon_info", icon_info), ("ui_icon_star", icon_star), ("ui_icon_sound_on", icon_sound_on),
          ("ui_icon_sound_off", icon_sound_off), ("ui_icon_lang_en", icon_lang_en), ("ui_icon_lang_ru", icon_lang_ru),
          ("ui_icon_back", icon_back), ("ui_icon_left", icon_left), ("ui_icon_right", icon_right),
-         ("ui_icon_lock", icon_lock))
+         ("ui_icon_lock", icon_lock), ("ui_level_done", level_done))
 
 
 def pictures():
@@ -687,7 +712,7 @@ def pictures():
     for name, build in ICONS:
         out.append((name, f"menu/{name}.svg", 0.8, build()))
     for name, build in (("ui_level_tile", level_tile), ("ui_level_tile_locked", level_tile_locked),
-                        ("ui_level_tile_boss", level_tile_boss)):
+                        ("ui_level_tile_boss", level_tile_boss), ("ui_level_current", level_current)):
         out.append((name, f"menu/{name}.svg", 1.4, build()))
     for name, build in (("ui_mode_survival", mode_survival), ("ui_mode_versus", mode_versus), ("ui_mode_shop", mode_shop)):
         out.append((name, f"menu/{name}.svg", 2.8, build()))

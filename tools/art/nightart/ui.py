@@ -26,14 +26,60 @@ def skill_plate():
     return doc
 
 
-def button_pill():
+PILL_TONES = {
+    # the main way on: warm orange, dark ink on it
+    "ember": [(0, "#ffcf6a"), (0.55, "#f09a2c"), (1, "#b5541a")],
+    # a declining answer: the lilac of the round dusk faces, light words on it; clearly a control, never the loud one
+    "dusk": [(0, "#b9a2f4"), (0.55, "#6d4fc4"), (1, "#3a2382")],
+}
+
+
+def button_pill(tone="ember"):
     w, h = 420, 140
-    doc = Doc(w, h, "Pill button")
-    body = doc.linear([(0, "#ffcf6a"), (0.55, "#f09a2c"), (1, "#b5541a")], x1=0, y1=0, x2=0, y2=1)
+    doc = Doc(w, h, "Pill button" if tone == "ember" else f"Pill button ({tone})")
+    body = doc.linear(PILL_TONES[tone], x1=0, y1=0, x2=0, y2=1)
     doc.add(f'<rect x="8" y="14" width="{w - 16}" height="{h - 20}" rx="{f((h - 20) / 2)}" fill="#05030c" opacity="0.45"/>')
     doc.add(f'<rect x="8" y="6" width="{w - 16}" height="{h - 20}" rx="{f((h - 20) / 2)}" fill="{body}" '
             f'stroke="{INK}" stroke-width="6"/>')
-    doc.add(f'<rect x="40" y="20" width="{w - 80}" height="26" rx="13" fill="#fff4d8" opacity="0.45"/>')
+    doc.add(f'<rect x="40" y="20" width="{w - 80}" height="26" rx="13" fill="#fff4d8" opacity="{0.45 if tone == "ember" else 0.3}"/>')
+    return doc
+
+
+BAR_W, BAR_H = 520, 44
+
+
+def progress_bar(part):
+    """A progress bar's two pictures: the "track", a dark pill sunk into the sky with its rim catching a little
+    moonlight, and the "fill", warm moon-gold with a pale glint along its top (cut off at the fill's edge)."""
+    doc = Doc(BAR_W, BAR_H, f"Progress bar {part}")
+    if part == "track":
+        layers = [(2, "#140a2c", ' fill-opacity="0.78" stroke="#8f7bff" stroke-opacity="0.55" stroke-width="3"')]
+    else:
+        body = doc.linear([(0, "#ffe9a0"), (0.55, "#ffc24a"), (1, "#e08a24")], x1=0, y1=0, x2=0, y2=1)
+        layers = [(7, body, "")]
+    for inset, fill, extra in layers:
+        doc.add(f'<rect x="{inset}" y="{inset}" width="{BAR_W - 2 * inset}" height="{BAR_H - 2 * inset}" '
+                f'rx="{f(BAR_H / 2 - inset)}" fill="{fill}"{extra}/>')
+    if part == "fill":
+        doc.add(f'<rect x="20" y="11" width="{BAR_W - 40}" height="6" rx="3" fill="#fffbe8" opacity="0.6"/>')
+    return doc
+
+
+def hint_strip(tail="right"):
+    """A small dark plate for a hint of a few lines, in the panel card's colours, with a little tail on its right
+    (or left) edge that points at the control it explains."""
+    w, h = 600, 180
+    doc = Doc(w, h, "Hint strip" if tail == "right" else f"Hint strip, tail on the {tail}")
+    body = doc.linear([(0, "#3a2670"), (1, "#1e1242")], x1=0, y1=0, x2=0, y2=1)
+    edge = doc.linear([(0, "#ffe39a"), (1, "#d99a3a")], x1=0, y1=0, x2=1, y2=1)
+    r = 44
+    x0, y0, x1, y1 = 10, 10, w - 40, h - 16
+    shape = (f"M{x0 + r},{y0} L{x1 - r},{y0} Q{x1},{y0} {x1},{y0 + r} L{x1},{f(h / 2 - 22)} L{w - 10},{f(h / 2)} "
+             f"L{x1},{f(h / 2 + 22)} L{x1},{y1 - r} Q{x1},{y1} {x1 - r},{y1} L{x0 + r},{y1} Q{x0},{y1} {x0},{y1 - r} "
+             f"L{x0},{y0 + r} Q{x0},{y0} {x0 + r},{y0}Z")
+    flip = f' transform="translate({w} 0) scale(-1 1)"' if tail == "left" else ""
+    doc.add(f'<g{flip}><path d="{shape}" transform="translate(0 6)" fill="#05030c" opacity="0.45"/>'
+            f'<path d="{shape}" fill="{body}" stroke="{edge}" stroke-width="6" stroke-linejoin="round"/></g>')
     return doc
 
 
@@ -181,6 +227,11 @@ def pictures():
     out = [
         ("ui_skill_plate", "ui/ui_skill_plate.svg", 1.5, skill_plate()),
         ("ui_button_pill", "ui/ui_button_pill.svg", 3.0, button_pill()),
+        ("ui_button_pill_dusk", "ui/ui_button_pill_dusk.svg", 3.0, button_pill("dusk")),
+        ("ui_hint_strip", "ui/ui_hint_strip.svg", 4.0, hint_strip()),
+        ("ui_hint_strip_left", "ui/ui_hint_strip_left.svg", 4.0, hint_strip("left")),
+        ("ui_bar_track", "ui/ui_bar_track.svg", 4.0, progress_bar("track")),
+        ("ui_bar_fill", "ui/ui_bar_fill.svg", 4.0, progress_bar("fill")),
         ("ui_panel_card", "ui/ui_panel_card.svg", 9.0, panel_card()),
         ("ui_button_round_ember", "ui/ui_button_round_ember.svg", 1.5, button_round("ember")),
         ("ui_button_round_dusk", "ui/ui_button_round_dusk.svg", 1.5, button_round("dusk")),
