@@ -207,7 +207,7 @@ public static class ChoiceScene
 
     public static readonly Vector2 WelcomeCardOffset = new(0f, 30f);
     public static readonly Vector2 WelcomeCardSize = new(1180f, 620f);
-    public const float WelcomeTextSize = 46f;
+    public const float WelcomeTextSize = 42f;
     /// <summary>Characters a line of the welcome holds: both languages' welcome is three lines.</summary>
     public const int WelcomeLineLength = 27;
     /// <summary>Where "Go!" sits on the card (from its middle): the test of the menu flow presses it there.</summary>
