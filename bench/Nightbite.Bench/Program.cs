@@ -12,6 +12,8 @@ public static class Program
     private const double PhysicsTargetNs = 1_000_000;
     private const double DrawRatioTarget = 1.3;
     private const int UiBats = 300;
+    private const int TapsInOneFrame = 10_000, TapsBats = 100;
+    private const double TapsTargetMs = 250;
 
     public static int Main(string[] args)
     {
@@ -44,6 +46,11 @@ public static class Program
         double physics = PhysicsBench.MedianStepNs(2000, blocks: 40);
         Figure("physics_step_2000_colliders_ns", physics.ToString("F0", inv));
         if (physics >= PhysicsTargetNs) misses.Add("physics_step_2000_colliders_ns");
+
+        Progress($"{TapsInOneFrame} taps in one frame, {TapsBats} bats ...");
+        double taps = TapsBench.MedianMs(TapsInOneFrame, TapsBats, rounds: 5);
+        Figure("taps_10000_one_frame_ms", taps.ToString("F1", inv));
+        if (taps >= TapsTargetMs) misses.Add("taps_10000_one_frame_ms");
 
         if (skipDraw) Figure("draw_ratio", "skipped (--no-draw)");
         else if (!WindowHost.DisplayAvailable()) Figure("draw_ratio", "skipped (no display)");
@@ -85,6 +92,7 @@ public static class Program
         Figure("target_ui_frame_alloc_bytes", "0");
         Figure("target_headless_frame_100_bats_ns", $"< {HeadlessTargetNs.ToString("F0", inv)}");
         Figure("target_physics_step_2000_colliders_ns", $"< {PhysicsTargetNs.ToString("F0", inv)}");
+        Figure("target_taps_10000_one_frame_ms", $"< {TapsTargetMs.ToString("F0", inv)}");
         Figure("target_draw_ratio", $"< {DrawRatioTarget.ToString("F1", inv)}");
         Progress(misses.Count == 0 ? "all measured targets met" : "targets missed: " + string.Join(", ", misses));
         return 0;

@@ -38,9 +38,9 @@ public static class Program
             }
             taps = read;
         }
-        if (!options.Headless && !WindowHost.DisplayAvailable())
+        if (!options.Headless && WindowHost.DisplayProblem() is { } noDisplay)
         {
-            Console.Error.WriteLine("nightbite: no display to open a window on (DISPLAY is not set).");
+            Console.Error.WriteLine($"nightbite: no display to open a window on ({noDisplay}).");
             Console.Error.WriteLine("Run with --headless to play without a window, or start it under a display server (e.g. xvfb-run).");
             return 2;
         }

@@ -15,10 +15,10 @@ public sealed class BayStages : Component
 
     protected override void OnStart()
     {
-        _qStageF = Store.GetInt(ProgressKeys.QFreezing);
-        _qStageC = Store.GetInt(ProgressKeys.QCompression);
-        _qStageA = Store.GetInt(ProgressKeys.QAfterlight);
-        _qStageP = Store.GetInt(ProgressKeys.QPoisoned);
+        _qStageF = Counts.Read(Store, ProgressKeys.QFreezing);
+        _qStageC = Counts.Read(Store, ProgressKeys.QCompression);
+        _qStageA = Counts.Read(Store, ProgressKeys.QAfterlight);
+        _qStageP = Counts.Read(Store, ProgressKeys.QPoisoned);
     }
 
     internal static void ResetForNewRun() => _qStageF = _qStageC = _qStageA = _qStageP = 0;

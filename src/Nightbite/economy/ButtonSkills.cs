@@ -23,10 +23,10 @@ public sealed class ButtonSkills : Component
 
     protected override void OnStart()
     {
-        _qFreezing = Store.GetInt(ProgressKeys.QFreezing);
-        _qAfterlight = Store.GetInt(ProgressKeys.QAfterlight);
-        _qCompression = Store.GetInt(ProgressKeys.QCompression);
-        _qPoisoned = Store.GetInt(ProgressKeys.QPoisoned);
+        _qFreezing = Counts.Read(Store, ProgressKeys.QFreezing);
+        _qAfterlight = Counts.Read(Store, ProgressKeys.QAfterlight);
+        _qCompression = Counts.Read(Store, ProgressKeys.QCompression);
+        _qPoisoned = Counts.Read(Store, ProgressKeys.QPoisoned);
     }
 
     private SkillViewButton? View => Runtime.Find("SkillVeiwButton")?.GetComponent<SkillViewButton>();

@@ -28,7 +28,7 @@ public sealed class CandlyDrop : Component
         if (_collider2D is not null) _collider2D.Size = Vector2.Zero;
         if (_spriteRender is not null) _spriteRender.Sprite = null;
         SoundPlay.PlaySoundFruitAttack();
-        GameCurrencyHalloween._gameCurrencyHalloween += 1;
+        GameCurrencyHalloween._gameCurrencyHalloween = Counts.Add(GameCurrencyHalloween._gameCurrencyHalloween, 1);
         if (GameCurrencyHalloween.t is not null)
             GameCurrencyHalloween.t.Text = GameCurrencyHalloween._gameCurrencyHalloween.ToString();
     }

@@ -27,7 +27,7 @@ public sealed class GameCurrency : Component
     /// <summary>One more kill on a kind's counter, shown on its label.</summary>
     public static void CreditKill(ref int counter, TextLabel? label)
     {
-        counter += 1;
+        counter = Counts.Add(counter, 1);
         if (label is not null) label.Text = counter.ToString();
     }
 
@@ -43,21 +43,21 @@ public sealed class GameCurrency : Component
         var store = _store;
         if (store is null) return;
         int kinds = i is 1 or 2 ? i : 3;
-        _gameCurrencyBat *= 2;
-        store.SetInt(ProgressKeys.QCurrencyBat, store.GetInt(ProgressKeys.QCurrencyBat) + _gameCurrencyBat);
+        _gameCurrencyBat = Counts.Double(_gameCurrencyBat);
+        Counts.AddTo(store, ProgressKeys.QCurrencyBat, _gameCurrencyBat);
         if (kinds < 2) return;
-        _gameCurrencyDurbo *= 2;
-        store.SetInt(ProgressKeys.QCurrencyDurbo, store.GetInt(ProgressKeys.QCurrencyDurbo) + _gameCurrencyDurbo);
+        _gameCurrencyDurbo = Counts.Double(_gameCurrencyDurbo);
+        Counts.AddTo(store, ProgressKeys.QCurrencyDurbo, _gameCurrencyDurbo);
         if (kinds < 3) return;
-        _gameCurrencyMamaka *= 2;
-        store.SetInt(ProgressKeys.QCurrencyMamaka, store.GetInt(ProgressKeys.QCurrencyMamaka) + _gameCurrencyMamaka);
+        _gameCurrencyMamaka = Counts.Double(_gameCurrencyMamaka);
+        Counts.AddTo(store, ProgressKeys.QCurrencyMamaka, _gameCurrencyMamaka);
     }
 
     private static void AddToBalances(SettingsStore store, int bat, int durbo, int mamaka)
     {
-        store.SetInt(ProgressKeys.QCurrencyBat, store.GetInt(ProgressKeys.QCurrencyBat) + bat);
-        store.SetInt(ProgressKeys.QCurrencyDurbo, store.GetInt(ProgressKeys.QCurrencyDurbo) + durbo);
-        store.SetInt(ProgressKeys.QCurrencyMamaka, store.GetInt(ProgressKeys.QCurrencyMamaka) + mamaka);
+        Counts.AddTo(store, ProgressKeys.QCurrencyBat, bat);
+        Counts.AddTo(store, ProgressKeys.QCurrencyDurbo, durbo);
+        Counts.AddTo(store, ProgressKeys.QCurrencyMamaka, mamaka);
     }
 
     internal static void ResetForNewRun()

@@ -22,7 +22,7 @@ public sealed class GameCurrencyHalloween : Component
     protected override void OnStart()
     {
         t = _label;
-        _gameCurrencyHalloween = Store.GetInt(ProgressKeys.GameCurrencyHalloween);
+        _gameCurrencyHalloween = Counts.Read(Store, ProgressKeys.GameCurrencyHalloween);
         _inStore = _gameCurrencyHalloween;
         if (t is not null) t.Text = _gameCurrencyHalloween.ToString();
     }
@@ -30,9 +30,8 @@ public sealed class GameCurrencyHalloween : Component
     /// <summary>A save point: the candies collected since the last read or save are added to what the store holds.</summary>
     public static void SaveTo(SettingsStore store)
     {
-        int collected = _gameCurrencyHalloween - _inStore;
-        int total = store.GetInt(ProgressKeys.GameCurrencyHalloween) + collected;
-        store.SetInt(ProgressKeys.GameCurrencyHalloween, total);
+        int collected = _gameCurrencyHalloween - _inStore; // both counts are non-negative, so this cannot overflow
+        int total = Counts.AddTo(store, ProgressKeys.GameCurrencyHalloween, collected);
         _gameCurrencyHalloween = total;
         _inStore = total;
     }

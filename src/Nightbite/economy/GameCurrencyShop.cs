@@ -19,9 +19,9 @@ public sealed class GameCurrencyShop : Component
 
     protected override void OnStart()
     {
-        _gameCurrencyBat = Store.GetInt(ProgressKeys.QCurrencyBat);
-        _gameCurrencyDurbo = Store.GetInt(ProgressKeys.QCurrencyDurbo);
-        _gameCurrencyMamaka = Store.GetInt(ProgressKeys.QCurrencyMamaka);
+        _gameCurrencyBat = Counts.Read(Store, ProgressKeys.QCurrencyBat);
+        _gameCurrencyDurbo = Counts.Read(Store, ProgressKeys.QCurrencyDurbo);
+        _gameCurrencyMamaka = Counts.Read(Store, ProgressKeys.QCurrencyMamaka);
         SetGameCurrencyUI();
     }
 

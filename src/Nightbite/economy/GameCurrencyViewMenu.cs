@@ -11,8 +11,8 @@ public sealed class GameCurrencyViewMenu : Component
 
     protected override void OnStart()
     {
-        if (_gameCurrencyBatText is not null) _gameCurrencyBatText.Text = Store.GetInt(ProgressKeys.QCurrencyBat).ToString();
-        if (_gameCurrencyDurboText is not null) _gameCurrencyDurboText.Text = Store.GetInt(ProgressKeys.QCurrencyDurbo).ToString();
-        if (_gameCurrencyMamakaText is not null) _gameCurrencyMamakaText.Text = Store.GetInt(ProgressKeys.QCurrencyMamaka).ToString();
+        if (_gameCurrencyBatText is not null) _gameCurrencyBatText.Text = Counts.Read(Store, ProgressKeys.QCurrencyBat).ToString();
+        if (_gameCurrencyDurboText is not null) _gameCurrencyDurboText.Text = Counts.Read(Store, ProgressKeys.QCurrencyDurbo).ToString();
+        if (_gameCurrencyMamakaText is not null) _gameCurrencyMamakaText.Text = Counts.Read(Store, ProgressKeys.QCurrencyMamaka).ToString();
     }
 }

@@ -24,10 +24,10 @@ public sealed class SkillViewButton : Component
 
     protected override void OnStart()
     {
-        _skillSages[0] = Store.GetInt(ProgressKeys.QFreezing).ToString();
-        _skillSages[1] = Store.GetInt(ProgressKeys.QCompression).ToString();
-        _skillSages[2] = Store.GetInt(ProgressKeys.QAfterlight).ToString();
-        _skillSages[3] = Store.GetInt(ProgressKeys.QPoisoned).ToString();
+        _skillSages[0] = Counts.Read(Store, ProgressKeys.QFreezing).ToString();
+        _skillSages[1] = Counts.Read(Store, ProgressKeys.QCompression).ToString();
+        _skillSages[2] = Counts.Read(Store, ProgressKeys.QAfterlight).ToString();
+        _skillSages[3] = Counts.Read(Store, ProgressKeys.QPoisoned).ToString();
         _qSkill = Store.GetInt(ProgressKeys.QSkill);
         _lvlFreezing = Store.GetInt(ProgressKeys.LevelFreezing) - 1;
         _lvlPoisoned = Store.GetInt(ProgressKeys.LevelPoisoned) - 1;

@@ -15,9 +15,10 @@ public sealed class ManagerMultitachStoryLevels : Component
         for (int i = 0; i < input.TouchCount; i++)
         {
             var touch = input.GetTouch(i);
-            var world = Runtime.Camera.ScreenToWorld(touch.Position);
-            var hit = Runtime.Physics.OverlapPoint(world);
-            if (hit is null || touch.Phase != TouchPhase.Began || Runtime.IsTouchTaken(touch)) continue;
+            // Only a touch that begins can tap, so the world is asked about no other.
+            if (touch.Phase != TouchPhase.Began || Runtime.IsTouchTaken(touch)) continue;
+            var hit = Runtime.Physics.OverlapPoint(Runtime.Camera.ScreenToWorld(touch.Position));
+            if (hit is null) continue;
             var target = hit.SceneObject;
             if (target.Tag == "Bats" && !PauseGameStoryLevels.PauseParametr)
                 target.GetComponent<IBatsStoryLevels>()?.TransitionExpectation();

@@ -125,3 +125,54 @@ public class TapThroughInterfaceTests
         Assert.NotEqual(0f, bat.GetComponent<CircleCollider>()!.Radius);
     }
 }
+
+public class ManyTapsInOneFrameTests
+{
+    /// <summary>
+    /// A frame with thousands of simultaneous taps (a tap script, a stuck input device) costs a bounded amount of work
+    /// per tap: fingers and presses looked at by the input and the interface, and point queries into the world. The
+    /// taps land on bats (each tapped many times: one kill each), on a button (one click per tap) and on empty sky.
+    /// Work that grows with the number of taps already taken shows up as thousands of visits per tap here.
+    /// </summary>
+    [Fact]
+    public void Thousands_of_taps_in_one_frame_cost_a_bounded_amount_of_work_each()
+    {
+        const int perKind = 1000, bats = 5;
+        const int taps = perKind * 3;
+        var fx = new StoryFixture(fruits: 1);
+        var placed = new List<Bats>();
+        for (int i = 0; i < bats; i++)
+        {
+            var bat = fx.SpawnBat(0, 0f);
+            StoryFixture.Place(bat, -6f + 3f * i, 2f);
+            placed.Add(bat);
+        }
+        var o = fx.Rt.CreateObject("Button");
+        o.AddComponent<UiRect>().Place(UiRect.Middle, UiRect.Middle, new System.Numerics.Vector2(0, 300), new System.Numerics.Vector2(200, 100));
+        var button = o.AddComponent<Button>();
+        int clicks = 0;
+        button.AddListener(() => clicks++);
+        fx.World.Step();
+        var buttonCentre = UiSystem.ScreenRectOf(button).Center;
+        var ui = fx.Rt.GetSystem<UiSystem>()!;
+        long inputBefore = fx.Rt.Input.FingerVisits, uiBefore = ui.FingerVisits, queriesBefore = fx.Rt.Physics.PointQueries;
+
+        for (int i = 0; i < perKind; i++)
+        {
+            var p = placed[i % bats].SceneObject.Position;
+            fx.World.TapWorld(p.X, p.Y);
+            fx.Rt.Input.Tap(buttonCentre);
+            fx.World.TapWorld(-7f + 14f * i / perKind, 4.5f);
+        }
+        fx.World.Step(3); // the taps begin, end, and are gone
+
+        Assert.Equal(bats, GameCurrency._gameCurrencyBat);
+        Assert.Equal(perKind, clicks);
+        Assert.Equal(0, fx.Rt.Input.TouchCount);
+        long visits = fx.Rt.Input.FingerVisits - inputBefore + ui.FingerVisits - uiBefore;
+        Assert.True(visits <= 20L * taps, $"{visits} finger visits for {taps} taps ({visits / taps} each)");
+        // One query to deliver a tap to what it hit, one for the story's own tap input; none for touches that end.
+        long queries = fx.Rt.Physics.PointQueries - queriesBefore;
+        Assert.True(queries <= 2L * taps, $"{queries} point queries for {taps} taps");
+    }
+}

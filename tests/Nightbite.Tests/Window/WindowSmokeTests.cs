@@ -98,11 +98,46 @@ public sealed class WindowSmokeTests
     [InlineData(new[] { "--headless", "--frames", "30" }, 0, null)]
     public void Without_a_display_only_the_headless_game_runs(string[] args, int exitCode, string? hint)
     {
-        string dir = FreshFolder("no-display");
-        var noDisplay = new Dictionary<string, string?> { ["DISPLAY"] = null, ["WAYLAND_DISPLAY"] = null };
-        var all = args.Concat(new[] { "--store", Path.Combine(dir, "store.txt") });
-        var result = GameProcess.Run(all, Timeout, dir, noDisplay);
+        var result = RunWithDisplay("no-display", args, display: null, wayland: null);
         Assert.True(result.ExitCode == exitCode, $"expected exit code {exitCode}: {result.Describe()}");
         if (hint is not null) Assert.Contains(hint, result.Errors);
+    }
+
+    /// <summary>
+    /// A display that is named but not there: an X display number no server listens on, or a Wayland name alone (the
+    /// window library reaches the desktop through X11 only). The window library's own start-up crashes the process on
+    /// either; the game must find out first and end with the hint, and headless play must not care.
+    /// </summary>
+    [Theory]
+    [InlineData("x11", false, 2)]
+    [InlineData("wayland", false, 2)]
+    [InlineData("x11", true, 0)]
+    public void A_display_that_cannot_be_reached_gets_the_hint_not_a_crash(string kind, bool headless, int exitCode)
+    {
+        string? display = kind == "x11" ? ":" + UnusedDisplayNumber() : null;
+        string? wayland = kind == "wayland" ? "wayland-nightbite-absent" : null;
+        var args = headless ? new[] { "--headless", "--frames", "5" } : new[] { "--frames", "5" };
+        var result = RunWithDisplay("unreachable-" + kind, args, display, wayland);
+        Assert.True(result.ExitCode == exitCode, $"expected exit code {exitCode}: {result.Describe()}");
+        if (exitCode == 2)
+        {
+            Assert.Contains("--headless", result.Errors);
+            Assert.Contains(display ?? "DISPLAY is not set", result.Errors);
+        }
+    }
+
+    private static GameProcess.Result RunWithDisplay(string test, string[] args, string? display, string? wayland)
+    {
+        string dir = FreshFolder(test);
+        var environment = new Dictionary<string, string?> { ["DISPLAY"] = display, ["WAYLAND_DISPLAY"] = wayland };
+        var all = args.Concat(new[] { "--store", Path.Combine(dir, "store.txt") });
+        return GameProcess.Run(all, Timeout, dir, environment);
+    }
+
+    /// <summary>An X display number with no server's socket, so no server can be listening there.</summary>
+    private static int UnusedDisplayNumber()
+    {
+        for (int n = 77; ; n++)
+            if (!File.Exists($"/tmp/.X11-unix/X{n}") && !File.Exists($"/tmp/.X{n}-lock")) return n;
     }
 }

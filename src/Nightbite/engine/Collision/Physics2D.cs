@@ -89,6 +89,7 @@ public sealed class Physics2D
     /// </summary>
     public Collider? OverlapPoint(Vector2 point)
     {
+        PointQueries++;
         Collider? best = null;
         float bestZ = 0;
         foreach (var c in _all)
@@ -106,6 +107,9 @@ public sealed class Physics2D
         }
         return best;
     }
+
+    /// <summary>Point queries asked so far, for tests to count what taps cost.</summary>
+    internal long PointQueries { get; private set; }
 
     /// <summary>Finds the pairs that began to overlap since the last step and reports them to both objects.</summary>
     internal void Step()

@@ -10,9 +10,12 @@ namespace Nightbite.Engine.Hosts;
 public static class WindowHost
 {
     /// <summary>Whether a display server is there to open a window on.</summary>
-    public static bool DisplayAvailable()
-        => !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
-           || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
+    public static bool DisplayAvailable() => DisplayProblem() is null;
+
+    /// <summary>Why no window can be opened here (no display named, or none reachable); null when one can.</summary>
+    public static string? DisplayProblem()
+        => DisplayProbe.Problem(Environment.GetEnvironmentVariable("DISPLAY"),
+            Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
 
     /// <summary>Runs until the window closes or the frame count is reached; false when no window could be opened.</summary>
     public static bool Run(GameRuntime rt, WindowOptions options, Action<long>? beforeFrame = null)

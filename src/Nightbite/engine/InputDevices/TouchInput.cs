@@ -22,6 +22,13 @@ public sealed class TouchInput
 
     private readonly List<Finger> _fingers = new(10);
     private readonly List<Touch> _touches = new(10);
+    // The ids of the fingers down, so that a tap finds a free id at once however many taps are down already.
+    private readonly HashSet<int> _ids = new(10);
+    private int _nextTapId = FirstTapId;
+    private const int FirstTapId = 100;
+
+    /// <summary>Fingers looked at so far (searches and the input phase): the work taps cost, for tests to count.</summary>
+    internal long FingerVisits { get; private set; }
 
     public int TouchCount => _touches.Count;
     public Touch GetTouch(int index) => _touches[index];
@@ -33,6 +40,7 @@ public sealed class TouchInput
         if (i >= 0 && !_fingers[i].Released) return;
         if (i >= 0) _fingers.RemoveAt(i);
         _fingers.Add(new Finger { Id = fingerId, Position = screen, LastPosition = screen, Pressed = true });
+        _ids.Add(fingerId);
     }
 
     public void Move(int fingerId, Vector2 screen)
@@ -57,48 +65,57 @@ public sealed class TouchInput
     /// <summary>A whole tap: the touch begins in the next frame and ends in the one after.</summary>
     public void Tap(Vector2 screen)
     {
-        int id = 100;
-        while (IndexOf(id) >= 0) id++;
+        // Ids count up from the first tap id while fingers are down and start over once none is, so they stay
+        // small; a host's own finger ids are passed over.
+        if (_fingers.Count == 0) _nextTapId = FirstTapId;
+        int id = _nextTapId;
+        while (!_ids.Add(id)) { FingerVisits++; id = id == int.MaxValue ? FirstTapId : id + 1; }
+        FingerVisits++;
+        _nextTapId = id == int.MaxValue ? FirstTapId : id + 1;
         _fingers.Add(new Finger { Id = id, Position = screen, LastPosition = screen, Pressed = true, ReleaseAfterBegin = true });
     }
 
-    public bool IsHeld(int fingerId) => IndexOf(fingerId) >= 0;
+    public bool IsHeld(int fingerId) => _ids.Contains(fingerId);
 
     /// <summary>The input phase: turns finger states into this frame's touches.</summary>
     internal void BeginFrame()
     {
         _touches.Clear();
+        // Fingers whose end is reported now leave the list; the others close up behind them in one pass.
+        int kept = 0;
         for (int i = 0; i < _fingers.Count; i++)
         {
+            FingerVisits++;
             var f = _fingers[i];
             TouchPhase phase;
             if (f.Pressed) phase = TouchPhase.Began;
             else if (f.Released) phase = TouchPhase.Ended;
             else phase = f.Position == f.LastPosition ? TouchPhase.Stationary : TouchPhase.Moved;
             _touches.Add(new Touch(f.Id, f.Position, phase));
-            f.LastPosition = f.Position;
-            f.Reported = true;
             if (phase == TouchPhase.Ended)
             {
-                _fingers.RemoveAt(i);
-                i--;
+                _ids.Remove(f.Id);
                 continue;
             }
+            f.LastPosition = f.Position;
+            f.Reported = true;
             f.Pressed = false;
             if (f.ReleaseAfterBegin) { f.ReleaseAfterBegin = false; f.Released = true; }
-            _fingers[i] = f;
+            _fingers[kept++] = f;
         }
+        _fingers.RemoveRange(kept, _fingers.Count - kept);
     }
 
     internal void Clear()
     {
         _fingers.Clear();
         _touches.Clear();
+        _ids.Clear();
     }
 
     private int IndexOf(int id)
     {
-        for (int i = 0; i < _fingers.Count; i++) if (_fingers[i].Id == id) return i;
+        for (int i = 0; i < _fingers.Count; i++) { FingerVisits++; if (_fingers[i].Id == id) return i; }
         return -1;
     }
 }

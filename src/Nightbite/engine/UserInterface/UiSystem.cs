@@ -25,8 +25,10 @@ public sealed class UiSystem : IEngineSystem
     private const float DisabledAlpha = 0.85f;
 
     private readonly List<UiNode> _nodes = new(128);
-    private readonly List<UiPress> _presses = new(4);
-    private readonly List<int> _takenFingers = new(4);
+    // Keyed by finger, so that a frame with many touches finds each one's press and finger at once.
+    private readonly Dictionary<int, UiPress> _presses = new(4);
+    private readonly HashSet<int> _takenFingers = new(4);
+    private readonly HashSet<int> _fingersNow = new(4);
     private bool _layoutStale;
 
     // Window only.
@@ -85,17 +87,33 @@ public sealed class UiSystem : IEngineSystem
     /// behind it.
     /// </summary>
     public bool TakesTouch(GameRuntime rt, Touch touch)
-        => touch.Phase == TouchPhase.Began && _takenFingers.Contains(touch.FingerId);
+    {
+        if (touch.Phase != TouchPhase.Began) return false;
+        FingerVisits++;
+        return _takenFingers.Contains(touch.FingerId);
+    }
+
+    /// <summary>Fingers and presses looked at so far: the work touches cost the interface, for tests to count.</summary>
+    internal long FingerVisits { get; private set; }
 
     public void FrameBegin(GameRuntime rt)
     {
         _takenFingers.Clear();
         Layout(rt);
         var input = rt.Input;
-        for (int i = 0; i < _presses.Count; i++) _presses[i].Button.FingersOn = 0;
+        _fingersNow.Clear();
+        for (int t = 0; t < input.TouchCount; t++)
+        {
+            FingerVisits++;
+            _fingersNow.Add(input.GetTouch(t).FingerId);
+        }
         // A finger can vanish without ending (input is cleared when a scene loads): its press is forgotten.
-        for (int i = _presses.Count - 1; i >= 0; i--)
-            if (!HasFinger(input, _presses[i].FingerId)) _presses.RemoveAt(i);
+        foreach (var (finger, p) in _presses)
+        {
+            FingerVisits++;
+            p.Button.FingersOn = 0;
+            if (!_fingersNow.Contains(finger)) _presses.Remove(finger);
+        }
 
         for (int t = 0; t < input.TouchCount; t++)
         {
@@ -103,28 +121,29 @@ public sealed class UiSystem : IEngineSystem
             if (_layoutStale) Layout(rt);
             int hit = HitIndex(ScreenToCanvas(touch.Position, rt.Camera));
             var button = hit >= 0 ? _nodes[hit].Button : null;
-            int press = PressOf(touch.FingerId);
+            FingerVisits++;
+            bool pressing = _presses.TryGetValue(touch.FingerId, out var press);
             switch (touch.Phase)
             {
                 case TouchPhase.Began:
-                    if (press >= 0) _presses.RemoveAt(press);
+                    if (pressing) _presses.Remove(touch.FingerId);
                     if (hit < 0) break;
                     _takenFingers.Add(touch.FingerId);
                     if (button is { Interactable: true })
                     {
-                        _presses.Add(new UiPress(touch.FingerId, button, true));
+                        _presses[touch.FingerId] = new UiPress(touch.FingerId, button, true);
                         button.RaisePointerDown();
                         _layoutStale = true; // a listener may have opened or closed a panel
                     }
                     break;
                 case TouchPhase.Moved:
                 case TouchPhase.Stationary:
-                    if (press >= 0) _presses[press] = _presses[press] with { Inside = ReferenceEquals(button, _presses[press].Button) };
+                    if (pressing) _presses[touch.FingerId] = press with { Inside = ReferenceEquals(button, press.Button) };
                     break;
                 case TouchPhase.Ended:
-                    if (press < 0) break;
-                    var pressed = _presses[press].Button;
-                    _presses.RemoveAt(press);
+                    if (!pressing) break;
+                    var pressed = press.Button;
+                    _presses.Remove(touch.FingerId);
                     if (ReferenceEquals(button, pressed) && pressed.Interactable && pressed.IsLive)
                     {
                         pressed.RaiseClick();
@@ -133,22 +152,8 @@ public sealed class UiSystem : IEngineSystem
                     break;
             }
         }
-        foreach (var p in _presses)
+        foreach (var p in _presses.Values)
             if (p.Inside) p.Button.FingersOn++;
-    }
-
-    private static bool HasFinger(TouchInput input, int fingerId)
-    {
-        for (int i = 0; i < input.TouchCount; i++)
-            if (input.GetTouch(i).FingerId == fingerId) return true;
-        return false;
-    }
-
-    private int PressOf(int fingerId)
-    {
-        for (int i = 0; i < _presses.Count; i++)
-            if (_presses[i].FingerId == fingerId) return i;
-        return -1;
     }
 
     /// <summary>The last-drawn node that catches touches at a canvas point; only the canvas itself can be touched.</summary>
