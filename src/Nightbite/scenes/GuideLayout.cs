@@ -133,7 +133,7 @@ public static class GuideLayout
     private static DataFolder? _metricsFolder;
 
     /// <summary>The interface font's widths, read once per data folder.</summary>
-    private static TextMetrics? Metrics(GameRuntime rt)
+    internal static TextMetrics? Metrics(GameRuntime rt)
     {
         if (!ReferenceEquals(_metricsFolder, rt.Data))
         {

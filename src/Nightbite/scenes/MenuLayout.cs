@@ -64,24 +64,33 @@ public static class MenuLayout
     }
 
     /// <summary>The three stored balances at the top right of a menu.</summary>
+    /// <summary>Each balance's share of the row (icon and number), and its number's box and size.</summary>
+    public const float BalanceSlot = 230f;
+    public const float BalanceTextWidth = 135f;
+    public const float BalanceTextSize = 48f;
+
     public static GameCurrencyViewMenu Balances(GameRuntime rt, SceneObject parent)
     {
         var row = rt.CreateObject("Balances", default, parent);
-        row.AddComponent<UiRect>().Place(new Vector2(1f, 0f), new Vector2(1f, 0f), new Vector2(-40f, 30f), new Vector2(600f, 90f));
+        row.AddComponent<UiRect>().Place(new Vector2(1f, 0f), new Vector2(1f, 0f), new Vector2(-40f, 30f), new Vector2(3 * BalanceSlot, 90f));
         string[] icons = { "icon_currency_bat", "icon_currency_durbo", "icon_currency_mamaka" };
         var labels = new TextLabel[3];
         for (int i = 0; i < 3; i++)
         {
             var holder = rt.CreateObject($"Balance{i}", default, row);
-            holder.AddComponent<UiRect>().Place(Vector2.Zero, Vector2.Zero, new Vector2(i * 200f, 0f), new Vector2(190f, 90f));
+            holder.AddComponent<UiRect>().Place(Vector2.Zero, Vector2.Zero, new Vector2(i * BalanceSlot, 0f), new Vector2(BalanceSlot - 10f, 90f));
             var icon = UiParts.Image(rt, $"BalanceIcon{i}", holder, icons[i], Rgba.White);
             icon.PreserveAspect = true;
             icon.SceneObject.GetComponent<UiRect>()!.Place(new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(80f, 80f));
-            labels[i] = UiParts.Label(rt, $"BalanceText{i}", holder, "0", 48f, Paper, Outline, 4f);
+            labels[i] = UiParts.Label(rt, $"BalanceText{i}", holder, "0", BalanceTextSize, Paper, Outline, 4f);
             labels[i].Align = UiTextAlign.Left;
-            labels[i].SceneObject.GetComponent<UiRect>()!.Place(new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(90f, 2f), new Vector2(100f, 80f));
+            labels[i].SceneObject.GetComponent<UiRect>()!.Place(new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(90f, 2f), new Vector2(BalanceTextWidth, 80f));
         }
         var view = row.AddComponent<GameCurrencyViewMenu>();
+        // A balance too long for its slot is drawn smaller rather than over the next icon; the box keeps a quarter em
+        // of room on its far side, as every label does.
+        view._metrics = GuideLayout.Metrics(rt);
+        view._widest = BalanceTextWidth - 0.25f * BalanceTextSize;
         view._gameCurrencyBatText = labels[0];
         view._gameCurrencyDurboText = labels[1];
         view._gameCurrencyMamakaText = labels[2];

@@ -11,8 +11,9 @@ public class ChoiceMenuTests
     {
         public readonly TestWorld World = new(withGame: true);
 
-        public Menu(int? stagesGame, int? levelPlayr, string? language = null)
+        public Menu(int? stagesGame, int? levelPlayr, string? language = null, Action<SettingsStore>? setup = null)
         {
+            setup?.Invoke(World.Store);
             if (language is not null) World.Store.SetString("Language", language);
             if (stagesGame is { } s) World.Store.SetInt("StagesGame", s);
             if (levelPlayr is { } l) World.Store.SetInt("LevelPlayr", l);
@@ -26,6 +27,29 @@ public class ChoiceMenuTests
         public string Usable => string.Concat(Enumerable.Range(1, 25).Select(n => Level(n) ? '1' : '0'));
         public (bool Survival, bool Versus, bool Shop, bool Back) Modes =>
             (Control("BSurvival").Interactable, Control("BOneVsOne").Interactable, Control("BShop").Interactable, Control("BBack").Interactable);
+    }
+
+    [Fact]
+    public void A_long_balance_is_drawn_smaller_so_it_keeps_clear_of_the_next_icon()
+    {
+        var m = new Menu(1, 1, setup: store =>
+        {
+            store.SetInt("QCurrencyBat", int.MaxValue);
+            store.SetInt("QCurrencyDurbo", 48213);
+            store.SetInt("QCurrencyMamaka", 7);
+        });
+        var metrics = TextMetrics.Load(m.World.Runtime.Data, m.World.Runtime.Log)!;
+        var expected = new[] { "2147483647", "48213", "7" };
+        for (int i = 0; i < 3; i++)
+        {
+            var label = m.World.Runtime.Find($"BalanceText{i}")!.GetComponent<TextLabel>()!;
+            Assert.Equal(expected[i], label.Text);
+            float room = MenuLayout.BalanceTextWidth - 0.25f * MenuLayout.BalanceTextSize;
+            Assert.True(metrics.Width(label.Text, label.FontSize) <= room + 0.5f,
+                $"balance {label.Text} is {metrics.Width(label.Text, label.FontSize):0} px wide at size {label.FontSize:0.#}; its box leaves {room:0}");
+        }
+        // A short balance keeps the row's size.
+        Assert.Equal(MenuLayout.BalanceTextSize, m.World.Runtime.Find("BalanceText2")!.GetComponent<TextLabel>()!.FontSize);
     }
 
     private static string Open(int n) => new string('1', n) + new string('0', 25 - n);
