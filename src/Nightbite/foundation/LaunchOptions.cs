@@ -196,6 +196,13 @@ public sealed class LaunchOptions
         {
             if (store.Contains('\0')) return $"--store cannot use the path {Quote(store)}.";
             if (Directory.Exists(store)) return $"--store needs a file, and {Quote(store)} is a folder.";
+            // A folder that cannot exist because a file holds its place is a mistake in the path, not a passing
+            // fault of the disk (which the store weathers by keeping its values in memory).
+            for (string? up = Path.GetDirectoryName(Path.GetFullPath(store)); !string.IsNullOrEmpty(up); up = Path.GetDirectoryName(up))
+            {
+                if (Directory.Exists(up)) break;
+                if (File.Exists(up)) return $"--store needs a path in a folder, and {Quote(up)} is a file.";
+            }
         }
         if (TapsFile is { } tapsPath)
         {

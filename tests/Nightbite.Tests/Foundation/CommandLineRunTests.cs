@@ -75,6 +75,7 @@ public sealed class CommandLineRunTests : IDisposable
     [InlineData("--taps", "missing.txt")]
     [InlineData("--taps", "garbage.txt")]
     [InlineData("--frames", "5", "--scene")]
+    [InlineData("--store", "garbage.txt/inner/store.txt")]
     public void A_refused_command_line_writes_nothing_at_all(params string[] args)
     {
         File.WriteAllText(Path.Combine(_dir, "garbage.txt"), "12 1 2\nnot a tap\n");
