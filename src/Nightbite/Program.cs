@@ -20,33 +20,19 @@ public static class Program
             return 0;
         }
 
-        List<LaunchOptions.ScriptedTap> taps = new();
-        if (options.TapsFile is { } tapsPath)
+        // The whole command line is checked before anything is written: a refused one leaves no store behind.
+        var sceneNames = new SceneRegistry();
+        SceneCatalog.RegisterAll(sceneNames);
+        if (options.Check(sceneNames.Names) is { } checkError)
         {
-            string text;
-            try { text = File.ReadAllText(tapsPath); }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
-            {
-                Console.Error.WriteLine($"nightbite: cannot read the taps file {tapsPath}: {e.Message}");
-                return 2;
-            }
-            var read = LaunchOptions.ReadTaps(text, out string? tapsError);
-            if (read is null)
-            {
-                Console.Error.WriteLine($"nightbite: taps file {tapsPath}, {tapsError}");
-                return 2;
-            }
-            taps = read;
+            Console.Error.WriteLine($"nightbite: {checkError}");
+            return 2;
         }
+        var taps = options.Taps;
         if (!options.Headless && WindowHost.DisplayProblem() is { } noDisplay)
         {
             Console.Error.WriteLine($"nightbite: no display to open a window on ({noDisplay}).");
             Console.Error.WriteLine("Run with --headless to play without a window, or start it under a display server (e.g. xvfb-run).");
-            return 2;
-        }
-        if (options.ScreenshotPath is not null && options.Headless)
-        {
-            Console.Error.WriteLine("nightbite: --screenshot needs a window; leave out --headless.");
             return 2;
         }
 
@@ -63,11 +49,6 @@ public static class Program
         string scene = options.Scene ?? SceneCatalog.FirstScene;
         if (options.Level is { } level)
         {
-            if (options.Scene is not null)
-            {
-                Console.Error.WriteLine("nightbite: give either --scene or --level, not both.");
-                return 2;
-            }
             // As a player gets there: the main menu's first start opens level 1 (so that a win unlocks the next
             // level as it does in play), then the level choice sets the index within the group and opens the scene
             // (a scene that does not exist yet is logged and the game opens its first scene instead).
@@ -75,11 +56,6 @@ public static class Program
             var (levelScene, index) = Nightbite.Story.StoryLevels.SceneFor(level);
             store.SetInt(ProgressKeys.NumberLevel, index);
             scene = levelScene;
-        }
-        else if (!rt.Scenes.Contains(scene))
-        {
-            Console.Error.WriteLine($"nightbite: there is no scene \"{scene}\". Scenes: {string.Join(", ", rt.Scenes.Names)}.");
-            return 2;
         }
         rt.LoadScene(scene);
         if (options.ShowAd is var (adId, adReward))
@@ -129,7 +105,7 @@ public static class Program
         }
 
         if (options.PrintStore)
-            foreach (var (key, value) in store.Entries()) Console.WriteLine($"{key}={value}");
+            foreach (var (key, value) in store.Entries()) Console.WriteLine(LaunchOptions.StoreLine(key, value));
         return 0;
     }
 }

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using System.Text;
 
 namespace Nightbite.Foundation;
 
@@ -41,7 +42,9 @@ public sealed class LaunchOptions
                               lines with the same frame are simultaneous touches
           --set KEY=VALUE     write KEY to the store before the first scene starts (repeatable;
                               an integer when VALUE is one, else a string)
-          --print-store       at exit print every key of the store as KEY=VALUE, sorted
+          --print-store       at exit print every key of the store as KEY=VALUE, sorted; a backslash,
+                              newline, carriage return, tab or other control character is printed
+                              as \\, \n, \r, \t or \uXXXX, and an = within a key as \=
           --screenshot PATH   (window only) save a PNG of the last frame before stopping
           --no-vsync          (window only) do not wait for the display between frames
           --fixed-step        (window only) count every frame as 1/60 s, so a seed and a taps file
@@ -69,9 +72,10 @@ public sealed class LaunchOptions
         for (int i = 0; i < args.Count; i++)
         {
             string a = args[i];
+            // A value never starts with "--": "--scene --headless" is a scene name forgotten, not a scene.
             string? Value()
             {
-                if (i + 1 >= args.Count) return null;
+                if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal)) return null;
                 return args[++i];
             }
             switch (a)
@@ -114,7 +118,7 @@ public sealed class LaunchOptions
                 {
                     string? v = Value();
                     if (v is null || !ulong.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out ulong seed))
-                        return Fail(out error, $"--seed needs a whole number from 0 to {ulong.MaxValue}, not \"{v}\".");
+                        return Fail(out error, $"--seed needs a whole number from 0 to {ulong.MaxValue}, not {Quote(v)}.");
                     o.Seed = seed;
                     break;
                 }
@@ -124,7 +128,7 @@ public sealed class LaunchOptions
                     if (v is null || !int.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out int level)
                         || level < Nightbite.Story.StoryLevels.First || level > Nightbite.Story.StoryLevels.LastBeforeBoss)
                         return Fail(out error,
-                            $"--level needs a story level from {Nightbite.Story.StoryLevels.First} to {Nightbite.Story.StoryLevels.LastBeforeBoss}, not \"{v}\".");
+                            $"--level needs a story level from {Nightbite.Story.StoryLevels.First} to {Nightbite.Story.StoryLevels.LastBeforeBoss}, not {Quote(v)}.");
                     o.Level = level;
                     break;
                 }
@@ -132,7 +136,7 @@ public sealed class LaunchOptions
                 {
                     string? v = Value();
                     if (v is null || !long.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out long n) || n < 1)
-                        return Fail(out error, $"--frames needs a whole number of at least 1, not \"{v}\".");
+                        return Fail(out error, $"--frames needs a whole number of at least 1, not {Quote(v)}.");
                     o.Frames = n;
                     break;
                 }
@@ -147,7 +151,7 @@ public sealed class LaunchOptions
                         "rewarded" => AdsAvailability.RewardedOnly,
                         _ => null,
                     };
-                    if (ads is null) return Fail(out error, $"--ads needs ready, none, video or rewarded, not \"{v}\".");
+                    if (ads is null) return Fail(out error, $"--ads needs ready, none, video or rewarded, not {Quote(v)}.");
                     o.Ads = ads.Value;
                     break;
                 }
@@ -163,16 +167,117 @@ public sealed class LaunchOptions
                 {
                     string? v = Value();
                     int eq = v?.IndexOf('=') ?? -1;
-                    if (v is null || eq <= 0) return Fail(out error, $"--set needs KEY=VALUE, not \"{v}\".");
+                    if (v is null || eq <= 0) return Fail(out error, $"--set needs KEY=VALUE, not {Quote(v)}.");
                     o.Sets.Add(new(v[..eq], v[(eq + 1)..]));
                     break;
                 }
                 default:
-                    return Fail(out error, $"Unknown option \"{a}\".");
+                    return Fail(out error, $"Unknown option {Quote(a)}.");
             }
         }
         return o;
     }
+
+    /// <summary>Scripted touches read from <see cref="TapsFile"/> by <see cref="Check"/>; empty without one.</summary>
+    public List<ScriptedTap> Taps { get; private set; } = new();
+
+    /// <summary>
+    /// What one option cannot tell alone, checked before the run writes anything (a refused command line leaves
+    /// no store, no log and no --set value behind): options that exclude each other, the scene's name, the store
+    /// path, and the taps file, which is read here. Returns the message for the player, or null when all is well.
+    /// </summary>
+    public string? Check(IEnumerable<string> sceneNames)
+    {
+        if (Scene is not null && Level is not null) return "give either --scene or --level, not both.";
+        if (ScreenshotPath is not null && Headless) return "--screenshot needs a window; leave out --headless.";
+        if (Scene is { } scene && !sceneNames.Contains(scene, StringComparer.Ordinal))
+            return $"there is no scene {Quote(scene)}. Scenes: {string.Join(", ", sceneNames)}.";
+        if (StorePath is { } store)
+        {
+            if (store.Contains('\0')) return $"--store cannot use the path {Quote(store)}.";
+            if (Directory.Exists(store)) return $"--store needs a file, and {Quote(store)} is a folder.";
+            // A folder that cannot exist because a file holds its place is a mistake in the path, not a passing
+            // fault of the disk (which the store weathers by keeping its values in memory).
+            for (string? up = Path.GetDirectoryName(Path.GetFullPath(store)); !string.IsNullOrEmpty(up); up = Path.GetDirectoryName(up))
+            {
+                if (Directory.Exists(up)) break;
+                if (File.Exists(up)) return $"--store needs a path in a folder, and {Quote(up)} is a file.";
+            }
+        }
+        if (TapsFile is { } tapsPath)
+        {
+            string text;
+            try { text = File.ReadAllText(tapsPath); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
+            {
+                return $"cannot read the taps file {Quote(tapsPath)}: {e.Message}";
+            }
+            var read = ReadTaps(text, out string? tapsError);
+            if (read is null) return $"taps file {Quote(tapsPath)}, {tapsError}";
+            Taps = read;
+        }
+        return null;
+    }
+
+    /// <summary>How many characters of what the player gave an error quotes before it cuts the rest.</summary>
+    public const int QuotedLength = 60;
+
+    /// <summary>
+    /// Text from the command line or a file, in double quotes for an error message: control, format and other
+    /// characters a terminal would act on or hide are escaped (\\, \", \n, \r, \t, \uXXXX), and a long text is cut.
+    /// </summary>
+    public static string Quote(string? text)
+    {
+        text ??= "";
+        var into = new StringBuilder(QuotedLength + 16).Append('"');
+        int end = Math.Min(text.Length, QuotedLength);
+        // A cut between the two halves of one character keeps the whole character out.
+        if (end < text.Length && end > 0 && char.IsHighSurrogate(text[end - 1]) && char.IsLowSurrogate(text[end])) end--;
+        for (int i = 0; i < end; i++)
+        {
+            char c = text[i];
+            if (c == '"') into.Append("\\\"");
+            else if (char.IsHighSurrogate(c) && i + 1 < end && char.IsLowSurrogate(text[i + 1])) into.Append(c).Append(text[++i]);
+            else if (char.GetUnicodeCategory(c) is UnicodeCategory.Format or UnicodeCategory.LineSeparator
+                     or UnicodeCategory.ParagraphSeparator or UnicodeCategory.PrivateUse or UnicodeCategory.OtherNotAssigned)
+                AppendCode(into, c);
+            else AppendEscaped(into, c, escapeEquals: false);
+        }
+        into.Append('"');
+        if (end < text.Length) into.Append(CultureInfo.InvariantCulture, $"... ({text.Length} characters)");
+        return into.ToString();
+    }
+
+    /// <summary>
+    /// One store entry as --print-store prints it, "KEY=VALUE" on one line: a backslash, a newline, a carriage
+    /// return, a tab and other control characters are written as \\, \n, \r, \t and \uXXXX, so a value cannot start
+    /// a line of its own that reads as another key; an "=" within the key is written \= so the first raw "=" ends it.
+    /// </summary>
+    public static string StoreLine(string key, string value)
+    {
+        var into = new StringBuilder(key.Length + value.Length + 1);
+        foreach (char c in key) AppendEscaped(into, c, escapeEquals: true);
+        into.Append('=');
+        foreach (char c in value) AppendEscaped(into, c, escapeEquals: false);
+        return into.ToString();
+    }
+
+    private static void AppendEscaped(StringBuilder into, char c, bool escapeEquals)
+    {
+        switch (c)
+        {
+            case '\\': into.Append("\\\\"); return;
+            case '\n': into.Append("\\n"); return;
+            case '\r': into.Append("\\r"); return;
+            case '\t': into.Append("\\t"); return;
+            case '=' when escapeEquals: into.Append("\\="); return;
+        }
+        if (char.IsControl(c) || char.IsSurrogate(c)) AppendCode(into, c);
+        else into.Append(c);
+    }
+
+    private static void AppendCode(StringBuilder into, char c) =>
+        into.Append("\\u").Append(((int)c).ToString("x4", CultureInfo.InvariantCulture));
 
     private static LaunchOptions? Fail(out string? error, string message)
     {
@@ -199,7 +304,7 @@ public sealed class LaunchOptions
                 || !float.TryParse(parts[1], NumberStyles.Float, CultureInfo.InvariantCulture, out float x) || !float.IsFinite(x)
                 || !float.TryParse(parts[2], NumberStyles.Float, CultureInfo.InvariantCulture, out float y) || !float.IsFinite(y))
             {
-                error = $"line {i + 1}: expected \"FRAME X Y\" (a frame of 1 or more and two numbers), got \"{line}\".";
+                error = $"line {i + 1}: expected \"FRAME X Y\" (a frame of 1 or more and two numbers), got {Quote(line)}.";
                 return null;
             }
             taps.Add(new ScriptedTap(frame, new Vector2(x, y)));

@@ -68,6 +68,46 @@ public sealed class CommandLineRunTests : IDisposable
         Assert.Contains("LevelPlayr=2", lines);
     }
 
+    [Theory]
+    [InlineData("--scene", "Nowhere")]
+    [InlineData("--scene", "Start", "--level", "3")]
+    [InlineData("--level", "3", "--screenshot", "shot.png")]
+    [InlineData("--taps", "missing.txt")]
+    [InlineData("--taps", "garbage.txt")]
+    [InlineData("--frames", "5", "--scene")]
+    [InlineData("--store", "garbage.txt/inner/store.txt")]
+    public void A_refused_command_line_writes_nothing_at_all(params string[] args)
+    {
+        File.WriteAllText(Path.Combine(_dir, "garbage.txt"), "12 1 2\nnot a tap\n");
+        string store = Path.Combine(_dir, "state", "store.txt");
+        var run = GameProcess.Run(
+            new[] { "--set", "Marker=1", "--headless", "--store", store }.Concat(args), Timeout, _dir);
+
+        Assert.True(run.ExitCode == 2, run.Describe());
+        Assert.StartsWith("nightbite: ", run.Errors);
+        Assert.Equal("", run.Output);
+        // Neither the store nor the log beside it: the folder the store would live in is not even made.
+        Assert.False(Directory.Exists(Path.GetDirectoryName(store)), run.Describe());
+    }
+
+    [Fact]
+    public void Printed_store_values_cannot_forge_lines_and_a_garbage_taps_file_is_quoted_safely()
+    {
+        var (printed, _) = Play("--frames", "1", "--set", "Note=first\nForged=1\\", "--print-store");
+        var lines = printed.Output.Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        Assert.Contains(@"Note=first\nForged=1\\", lines);
+        Assert.DoesNotContain(lines, l => l.StartsWith("Forged=", StringComparison.Ordinal));
+
+        string garbage = Path.Combine(_dir, "garbage.bin");
+        File.WriteAllBytes(garbage, new byte[] { 0x1b, (byte)'[', (byte)'2', (byte)'J', 0x07, 0x00, 0xff, 0xfe }
+            .Concat(Enumerable.Repeat((byte)'x', 10_000)).ToArray());
+        var refused = GameProcess.Run(new[] { "--headless", "--taps", garbage, "--store", Path.Combine(_dir, "s.txt") }, Timeout, _dir);
+        Assert.True(refused.ExitCode == 2, refused.Describe());
+        Assert.DoesNotContain(refused.Errors.Replace("\n", ""), char.IsControl);
+        Assert.Contains(@"\u001b[2J\u0007\u0000", refused.Errors);
+        Assert.True(refused.Errors.Length < 600, refused.Describe());
+    }
+
     [Fact]
     public void The_help_is_the_usage_text_and_the_readme_shows_the_same()
     {

@@ -42,6 +42,11 @@ public class LaunchOptionsTests
     [InlineData("--scene")]
     [InlineData("--show-ad")]
     [InlineData("--show-ad", ":fruitBack")]
+    // A value never starts with "--": the option after a forgotten value is not taken for it.
+    [InlineData("--scene", "--headless")]
+    [InlineData("--store", "--print-store")]
+    [InlineData("--set", "--verbose")]
+    [InlineData("--taps", "--headless", "--frames", "5")]
     public void A_bad_command_line_is_refused_with_a_message(params string[] args)
     {
         Assert.Null(LaunchOptions.Parse(args, out var error));
@@ -75,5 +80,44 @@ public class LaunchOptionsTests
         Assert.Equal(asInt, store.GetInt("K"));
         Assert.Equal(asString, store.GetString("K"));
         Assert.True(store.HasKey("K"));
+    }
+
+    [Theory]
+    [InlineData("Note", "plain", "Note=plain")]
+    [InlineData("Odd", "a=b", "Odd=a=b")]
+    [InlineData("Name", "Аня", "Name=Аня")]
+    // A newline in a value must not start a line that reads as another key.
+    [InlineData("Note", "a\nForged=1", @"Note=a\nForged=1")]
+    [InlineData("Note", "c:\\dir\r\t", @"Note=c:\\dir\r\t")]
+    [InlineData("Note", "\u001b[2J\u0000\u007f", @"Note=\u001b[2J\u0000\u007f")]
+    // An = inside a key would move where the value starts.
+    [InlineData("A=B", "c", @"A\=B=c")]
+    public void A_printed_store_line_is_one_line_that_reads_back_as_its_key_and_value(string key, string value, string printed)
+    {
+        string line = LaunchOptions.StoreLine(key, value);
+        Assert.Equal(printed, line);
+        Assert.DoesNotContain(line, char.IsControl);
+    }
+
+    [Fact]
+    public void Errors_quote_what_was_given_escaped_and_cut_short()
+    {
+        // A binary file read as a taps file: escape sequences, a NUL and a bell, then a long run of junk.
+        string garbage = "\u001b]0;owned\u0007\u0000\u202e" + new string('x', 5000);
+        Assert.Null(LaunchOptions.ReadTaps(garbage, out var tapsError));
+        Assert.DoesNotContain(tapsError!, c => char.IsControl(c) || c == '\u202e');
+        Assert.Contains(@"\u001b]0;owned\u0007\u0000\u202e", tapsError);
+        Assert.True(tapsError!.Length < 200, tapsError);
+
+        Assert.Null(LaunchOptions.Parse(new[] { "--seed", "1\n2" }, out var seedError));
+        Assert.Contains(@"""1\n2""", seedError);
+        Assert.Null(LaunchOptions.Parse(new[] { "--bogus\u0007" }, out var optionError));
+        Assert.Contains(@"""--bogus\u0007""", optionError);
+        // A quoted quote cannot end the quotation early.
+        Assert.Contains(@"""a\""b""", LaunchOptions.Quote("a\"b"));
+        // A cut never splits a character made of two halves.
+        string cut = LaunchOptions.Quote(new string('x', LaunchOptions.QuotedLength - 1) + "😀😀");
+        Assert.DoesNotContain(@"\ud83d", cut);
+        Assert.Equal(cut, System.Text.Encoding.UTF8.GetString(System.Text.Encoding.UTF8.GetBytes(cut)));
     }
 }
