@@ -18,7 +18,8 @@ public sealed class LanguageUI : Component
 
     protected override void OnStart()
     {
-        if (!Show(_id, null)) LogMissing(_id);
+        // A label without a key of its own (a hint whose owner writes it) has nothing to look up when it first shows.
+        if (_id.Length > 0 && !Show(_id, null)) LogMissing(_id);
     }
 
     /// <summary>Shows the label's own key again (after the player switched language).</summary>

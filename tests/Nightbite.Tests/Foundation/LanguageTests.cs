@@ -449,6 +449,9 @@ public sealed class LanguageTests : IDisposable
         var unknown = rt.CreateObject("Unknown").AddComponent<TextLabel>();
         unknown.Text = "as the scene set it";
         unknown.SceneObject.AddComponent<LanguageUI>()._id = "NoSuchKey";
+        // A label without a key of its own (its owner writes it, as the level choice's hint) looks nothing up.
+        var keyless = rt.CreateObject("Keyless").AddComponent<TextLabel>();
+        keyless.SceneObject.AddComponent<LanguageUI>();
 
         rt.Step(1f / 60f);
 

@@ -1,0 +1,61 @@
+using System.Numerics;
+
+namespace Nightbite.Drills;
+
+/// <summary>What a finger could reach on the screen now: the controls a press would land on, and the creatures.</summary>
+public static class Screen
+{
+    /// <summary>The tag every creature of the story carries (the tap input looks for it too).</summary>
+    public const string CreatureTag = "Bats";
+
+    /// <summary>
+    /// Adds every interface control a finger at its middle would press now: live, usable, and the topmost control
+    /// there (so a control under a panel is left out). The video's own controls count while it plays.
+    /// </summary>
+    public static void ReachableControls(GameRuntime rt, List<Vector2> results, List<Button>? buttons = null)
+    {
+        var ui = rt.GetSystem<UiSystem>();
+        if (ui is null) return;
+        foreach (var o in rt.Objects)
+        {
+            if (!o.ActiveInHierarchy || o.GetComponent<Button>() is not { Interactable: true } b || !b.IsLive) continue;
+            if (o.GetComponent<UiRect>() is not { } rect) continue;
+            var centre = rect.ScreenRect.Center;
+            if (!ReferenceEquals(ui.ControlAt(rt, centre), b)) continue;
+            results.Add(centre);
+            buttons?.Add(b);
+        }
+        var video = VideoSystem.For(rt);
+        if (video.IsPlaying)
+        {
+            results.Add(video.CloseControlRect.Center);
+            results.Add(video.PauseControlRect.Center);
+            results.Add(video.SeekBarRect.Center);
+        }
+    }
+
+    /// <summary>The screen middle of the reachable control on an object of that name, or null.</summary>
+    public static Vector2? ControlNamed(GameRuntime rt, string name)
+    {
+        var ui = rt.GetSystem<UiSystem>();
+        if (ui is null) return null;
+        foreach (var o in rt.Objects)
+        {
+            if (o.Name != name || !o.ActiveInHierarchy || o.GetComponent<Button>() is not { Interactable: true } b) continue;
+            if (o.GetComponent<UiRect>() is not { } rect) continue;
+            var centre = rect.ScreenRect.Center;
+            if (ReferenceEquals(ui.ControlAt(rt, centre), b)) return centre;
+        }
+        return null;
+    }
+
+    /// <summary>Adds the world places of the creatures that can be tapped now (a live, sized tap collider).</summary>
+    public static void TappableCreatures(GameRuntime rt, List<SceneObject> scratch, List<Vector2> results)
+    {
+        scratch.Clear();
+        rt.FindAllWithTag(CreatureTag, scratch);
+        foreach (var c in scratch)
+            if (c.GetComponent<CircleCollider>() is { Enabled: true, Radius: > 0f })
+                results.Add(new Vector2(c.Position.X, c.Position.Y));
+    }
+}
