@@ -1007,6 +1007,7 @@ public sealed class SettingsStoreTests : IDisposable
     // ---------------------------------------------------------------- a folder that cannot be written
 
     [Fact]
+    [System.Runtime.Versioning.UnsupportedOSPlatform("windows")]
     public void ADamagedStoreInAFolderThatCannotBeWrittenIsReadFromThePreviousGenerationAndSaysNothingCanBeSaved()
     {
         string[] previous = SeedTwoGenerations();
@@ -1281,12 +1282,14 @@ public sealed class SettingsStoreTests : IDisposable
     /// Makes <paramref name="folder"/> refuse new names, renames and removals until disposed. Permission bits do
     /// not stop root, so as root the folder is made immutable instead.
     /// </summary>
+    [System.Runtime.Versioning.UnsupportedOSPlatform("windows")]
     private static IDisposable ReadOnlyFolder(string folder)
     {
         if (Environment.UserName != "root")
         {
-            File.SetUnixFileMode(folder, UnixFileMode.UserRead | UnixFileMode.UserExecute);
-            return new Undo(() => File.SetUnixFileMode(folder, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute));
+            const UnixFileMode readAndEnter = UnixFileMode.UserRead | UnixFileMode.UserExecute;
+            File.SetUnixFileMode(folder, readAndEnter);
+            return new Undo(() => File.SetUnixFileMode(folder, readAndEnter | UnixFileMode.UserWrite));
         }
         Assert.True(TestProcess.Succeeds("chattr", "+i", folder), "chattr +i failed: the folder cannot be made read-only");
         return new Undo(() => TestProcess.Succeeds("chattr", "-i", folder));

@@ -443,10 +443,9 @@ public sealed class SettingsStore
     /// generation, is the newer.</summary>
     private static StoreCandidate? Newest(StoreCandidate temp, StoreCandidate previous)
     {
-        StoreCandidate a = temp, b = previous;
-        bool aSound = a.Status == StoreReadStatus.Sound, bSound = b.Status == StoreReadStatus.Sound;
-        if (aSound && bSound) return a.Image!.Generation >= b.Image!.Generation ? a : b;
-        return aSound ? a : bSound ? b : null;
+        bool tempSound = temp.Status == StoreReadStatus.Sound, previousSound = previous.Status == StoreReadStatus.Sound;
+        if (tempSound && previousSound) return temp.Image!.Generation >= previous.Image!.Generation ? temp : previous;
+        return tempSound ? temp : previousSound ? previous : null;
     }
 
     private void Adopt(StoreImage image)
