@@ -55,6 +55,7 @@ public static class GameSetup
         }
         var store = SettingsStore.OpenForRun(storePath, log, out string? error, out bool inUse);
         if (store is not null) return new StoreStart(store, log, 0, null);
+        error += inUse ? "; close that copy first, or give another --store" : "; move it away or give another --store";
         // Nothing is logged for a path that is not a store file: the log would land beside it, in /dev for --store /dev/null.
         if (inUse) log.Line("store: " + error);
         return new StoreStart(null, log, inUse ? ExitStoreInUse : ExitBadStorePath, error);

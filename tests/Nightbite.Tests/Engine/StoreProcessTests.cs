@@ -30,17 +30,23 @@ public sealed class StoreProcessTests : IDisposable
     public void A_second_copy_on_the_same_store_says_so_and_exits_3_and_a_killed_copy_locks_nobody_out()
     {
         using var holder = StartHolder();
-        WaitUntilLocked(holder);
+        try
+        {
+            WaitUntilLocked(holder);
 
-        var second = Run("--frames", "1", "--store", StorePath, "--set", "SecondCopy=1");
-        Assert.True(second.ExitCode == 3, second.Describe());
-        string line = Assert.Single(second.Errors.Split('\n', StringSplitOptions.RemoveEmptyEntries));
-        Assert.Contains("already running", line, StringComparison.Ordinal);
-        Assert.Contains(StorePath, line, StringComparison.Ordinal);
-        Assert.Equal("", second.Output);
-
-        holder.Kill();
-        holder.WaitForExit();
+            var second = Run("--frames", "1", "--store", StorePath, "--set", "SecondCopy=1");
+            Assert.True(second.ExitCode == 3, second.Describe());
+            string line = Assert.Single(second.Errors.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+            Assert.Contains("already running", line, StringComparison.Ordinal);
+            Assert.Contains(StorePath, line, StringComparison.Ordinal);
+            Assert.Equal("", second.Output);
+        }
+        finally
+        {
+            // Killed, not asked to quit: the system must let the lock go by itself.
+            holder.Kill();
+            holder.WaitForExit();
+        }
         var third = Run("--frames", "1", "--store", StorePath, "--set", "ThirdCopy=1", "--print-store");
         Assert.True(third.ExitCode == 0, third.Describe());
         Assert.Contains("ThirdCopy=1", third.Output.Split('\n'));

@@ -135,7 +135,7 @@ public sealed class SettingsStore
                 {
                     store._files = null;
                     store._inUse = true;
-                    store.Refusal = $"the game is already running with the store {full} (another copy of it keeps its progress there); close that copy first, or give another --store";
+                    store.Refusal = $"the game is already running with the store {full} (another copy of it keeps its progress there)";
                     return store;
                 }
                 store.Load();
@@ -168,14 +168,14 @@ public sealed class SettingsStore
             }
             catch (IOException e)
             {
-                refusal = $"{full} is a symbolic link that leads nowhere ({e.Message}), not a store file; remove it or give another --store";
+                refusal = $"{full} is a symbolic link that leads nowhere ({e.Message}), not a store file";
                 return null;
             }
             kind = StoreNative.KindOf(target);
         }
         if (kind is StoreEntryKind.Missing or StoreEntryKind.RegularFile or StoreEntryKind.Unknown) return target;
         string where = target == full ? full : $"{full} (a link to {target})";
-        refusal = $"{where} is {StoreFiles.Describe(kind)}, not a store file; move it away or give another --store";
+        refusal = $"{where} is {StoreFiles.Describe(kind)}, not a store file";
         return null;
     }
 
