@@ -36,10 +36,13 @@ public static class Program
             return 2;
         }
 
-        string storePath = options.StorePath is { } sp ? Path.GetFullPath(sp) : SettingsStore.DefaultPath();
-        string? logPath = Path.GetDirectoryName(storePath) is { } dir ? Path.Combine(dir, "nightbite.log") : null;
-        var log = new Log(logPath, verbose: options.Verbose);
-        var store = SettingsStore.Open(storePath, log);
+        var opened = GameSetup.OpenStore(options.StorePath, options.Verbose);
+        if (opened.Error is { } storeError)
+        {
+            Console.Error.WriteLine($"nightbite: {storeError}");
+            return opened.ExitCode;
+        }
+        var (store, log) = (opened.Store!, opened.Log);
         foreach (var (key, value) in options.Sets) GameSetup.ApplySet(store, key, value);
 
         ulong seed = options.Seed ?? (ulong)Environment.TickCount64 ^ (ulong)Environment.ProcessId << 32;

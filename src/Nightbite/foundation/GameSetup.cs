@@ -29,6 +29,38 @@ public static class GameSetup
         return rt;
     }
 
+    /// <summary>Exit code of a run that found another copy of the game already using its store.</summary>
+    public const int ExitStoreInUse = 3;
+
+    /// <summary>Exit code of a run whose store path names something that is not a store file (a FIFO, a device, a folder).</summary>
+    public const int ExitBadStorePath = 2;
+
+    /// <summary>What opening the run's store came to: the store and its log, or the exit code and the one line to show.</summary>
+    public sealed record StoreStart(SettingsStore? Store, Log Log, int ExitCode, string? Error);
+
+    /// <summary>
+    /// Opens the run's store (--store PATH, else the default place) with its log beside it, holding the store's
+    /// lock for the rest of the process. With no home folder and no --store, progress is kept in memory and a
+    /// warning says so: a store under whatever folder the game was started from would be lost by chance.
+    /// </summary>
+    public static StoreStart OpenStore(string? storeOption, bool verbose)
+    {
+        string? storePath = storeOption is { } sp ? Path.GetFullPath(sp) : SettingsStore.DefaultPath();
+        string? logPath = storePath is not null && Path.GetDirectoryName(storePath) is { } dir ? Path.Combine(dir, "nightbite.log") : null;
+        var log = new Log(logPath, verbose: verbose);
+        if (storePath is null)
+        {
+            log.Warning("store: no home folder (HOME is not set, nor XDG_DATA_HOME): progress is kept in memory only and lost when the game ends; give --store PATH to keep it");
+            return new StoreStart(SettingsStore.InMemory(log), log, 0, null);
+        }
+        var store = SettingsStore.OpenForRun(storePath, log, out string? error, out bool inUse);
+        if (store is not null) return new StoreStart(store, log, 0, null);
+        error += inUse ? "; close that copy first, or give another --store" : "; move it away or give another --store";
+        // Nothing is logged for a path that is not a store file: the log would land beside it, in /dev for --store /dev/null.
+        if (inUse) log.Line("store: " + error);
+        return new StoreStart(null, log, inUse ? ExitStoreInUse : ExitBadStorePath, error);
+    }
+
     /// <summary>Writes a --set value: as an integer when it is one, else as a string.</summary>
     public static void ApplySet(SettingsStore store, string key, string value)
     {

@@ -250,7 +250,12 @@ public sealed class SettingsStoreTests : IDisposable
     [InlineData(null, "/home/ann", "/home/ann/.local/share/nightbite/store.txt")]
     [InlineData("", "/home/ann", "/home/ann/.local/share/nightbite/store.txt")]
     [InlineData("relative/data", "/home/ann", "/home/ann/.local/share/nightbite/store.txt")]
-    public void DefaultPathFollowsXdgDataHome(string? xdgDataHome, string home, string expected)
+    [InlineData("/data/xdg", null, "/data/xdg/nightbite/store.txt")]
+    // No home folder: no default store at all, rather than one under whatever folder the game started in.
+    [InlineData(null, null, null)]
+    [InlineData(null, "", null)]
+    [InlineData("", "relative/home", null)]
+    public void DefaultPathFollowsXdgDataHome(string? xdgDataHome, string? home, string? expected)
     {
         Assert.Equal(expected, SettingsStore.DefaultPath(xdgDataHome, home));
     }
@@ -258,7 +263,8 @@ public sealed class SettingsStoreTests : IDisposable
     [Fact]
     public void DefaultPathIsAbsoluteAndNamesTheStoreFile()
     {
-        string path = SettingsStore.DefaultPath();
+        string? path = SettingsStore.DefaultPath();
+        Assert.NotNull(path);
         Assert.True(Path.IsPathFullyQualified(path), path);
         Assert.EndsWith(Path.Combine("nightbite", "store.txt"), path, StringComparison.Ordinal);
     }
@@ -366,7 +372,7 @@ public sealed class SettingsStoreTests : IDisposable
         var outcome = CutOffWrite(scenario, faults);
 
         bool stepReached = crashBefore is not null
-            && (outcome.StoreExisted || crashBefore is not (StoreStep.DropPrevious or StoreStep.LinkPrevious));
+            && (outcome.StoreExisted || crashBefore is not (StoreStep.LinkPrevious or StoreStep.ReplacePrevious));
         Assert.Equal(stepReached, faults.Crashed);
         if (!faults.Crashed || faults.StepsRun.Contains(StoreStep.Rename))
             Assert.Equal(outcome.New, outcome.Reopened);
@@ -503,14 +509,14 @@ public sealed class SettingsStoreTests : IDisposable
         "last byte missing",
         "one digit changed",
         "line endings converted",
-        "folder in its place",
-        "symbolic link loop",
         "newer format with a good checksum",
         "duplicate key with a good checksum",
         "bad escape with a good checksum",
         "wrong entry count with a good checksum",
         "unsorted keys with a good checksum",
         "non-canonical integer with a good checksum",
+        "key over the length limit with a good checksum",
+        "value over the length limit with a good checksum",
     };
 
     [Theory]
@@ -605,7 +611,7 @@ public sealed class SettingsStoreTests : IDisposable
         var writer = SettingsStore.Open(StorePath, Log.Silent());
         // Cut off with the new contents complete in the temporary file and the previous generation untouched
         // (later in the write the previous generation is a second name of the store file, damaged with it).
-        writer.Faults = new StoreFaults { CrashBefore = StoreStep.DropPrevious };
+        writer.Faults = new StoreFaults { CrashBefore = StoreStep.LinkPrevious };
         writer.SetInt("a", 3);
         string[] newest = State(writer);
         Damage("garbage bytes");
@@ -648,7 +654,7 @@ public sealed class SettingsStoreTests : IDisposable
         SeedTwoGenerations();
         var writer = SettingsStore.Open(StorePath, Log.Silent());
         string[] before = State(writer);
-        writer.Faults = new StoreFaults { CrashBefore = StoreStep.DropPrevious };
+        writer.Faults = new StoreFaults { CrashBefore = StoreStep.LinkPrevious };
         writer.SetInt("a", 99);
         Assert.True(File.Exists(TempPath));
 
@@ -791,6 +797,273 @@ public sealed class SettingsStoreTests : IDisposable
         Assert.Contains("previous generation", Assert.Single(log.Lines), StringComparison.Ordinal);
     }
 
+    // ---------------------------------------------------------------- limits shared by the writer and the reader
+
+    [Theory]
+    [InlineData("key")]
+    [InlineData("value")]
+    [InlineData("whole file")]
+    public void AWriteTheReaderWouldRefuseIsRefusedWithAWarningAndTheDiskStaysAsItWas(string limit)
+    {
+        var log = Log.Silent();
+        var store = SettingsStore.Open(StorePath, log);
+        store.SetString("keep", "me");
+        string overKey = new('k', StoreFormat.MaxKeyChars + 1);
+        byte[] before = File.ReadAllBytes(StorePath);
+        string[] accepted = State(store);
+
+        switch (limit)
+        {
+            case "key":
+                store.SetInt(overKey, 1);
+                Assert.False(store.HasKey(overKey));
+                break;
+            case "value":
+                store.SetString("keep", new string('v', StoreFormat.MaxValueChars + 1));
+                Assert.Equal("me", store.GetString("keep"));
+                break;
+            default:
+                // Each value at its limit (two UTF-8 bytes a character): the whole file crosses its own limit part-way.
+                string chunk = new('Ж', StoreFormat.MaxValueChars);
+                for (int i = 0; log.Lines.Count == 0; i++)
+                {
+                    Assert.True(i < 16, "no write was refused");
+                    before = File.ReadAllBytes(StorePath);
+                    accepted = State(store);
+                    store.SetString("chunk" + i, chunk);
+                }
+                Assert.True(before.Length <= StoreFormat.MaxFileBytes);
+                break;
+        }
+
+        var entry = Assert.Single(log.Entries);
+        Assert.Equal(LogLevel.Warning, entry.Level);
+        Assert.Contains("refused", entry.Text, StringComparison.Ordinal);
+        Assert.Equal(accepted, State(store));
+        Assert.Equal(before, File.ReadAllBytes(StorePath));
+
+        // What the disk holds reads back, and the store goes on writing.
+        store.SetInt("after", 1);
+        var reopenLog = Log.Silent();
+        Assert.Equal(accepted.Append("after=i:1").Order(StringComparer.Ordinal), State(SettingsStore.Open(StorePath, reopenLog)));
+        Assert.Empty(reopenLog.Lines);
+    }
+
+    [Fact]
+    public void KeysAndValuesAtTheirLimitsAreWrittenAndReadBack()
+    {
+        var store = SettingsStore.Open(StorePath, Log.Silent());
+        string key = new('k', StoreFormat.MaxKeyChars);
+        store.SetString(key, new string('v', StoreFormat.MaxValueChars));
+
+        var log = Log.Silent();
+        Assert.Equal(StoreFormat.MaxValueChars, SettingsStore.Open(StorePath, log).GetString(key).Length);
+        Assert.Empty(log.Lines);
+    }
+
+    // ---------------------------------------------------------------- the generation count
+
+    [Fact]
+    public void TheGenerationCountStopsAtItsTopAndEveryCopyStaysReadable()
+    {
+        Directory.CreateDirectory(Folder);
+        File.WriteAllBytes(StorePath, WithChecksum($"nightbite-store format=1 gen={long.MaxValue - 1} entries=1\ni:a=1\n"));
+        var store = SettingsStore.Open(StorePath, Log.Silent());
+        store.SetInt("a", 2);
+        store.SetInt("a", 3);
+
+        var log = Log.Silent();
+        var reopened = SettingsStore.Open(StorePath, log);
+        Assert.Equal(new[] { "a=i:3" }, State(reopened));
+        Assert.Empty(log.Lines);
+        Assert.Equal(long.MaxValue, reopened.Generation);
+        Assert.Equal(new[] { "a=i:2" }, StateOf(PreviousPath));
+
+        // At the top, a write cut off after its temporary file is complete still wins over the previous generation.
+        reopened.Faults = new StoreFaults { CrashBefore = StoreStep.Rename };
+        reopened.SetInt("a", 4);
+        File.Delete(StorePath);
+        Assert.Equal(new[] { "a=i:4" }, State(SettingsStore.Open(StorePath, Log.Silent())));
+    }
+
+    // ---------------------------------------------------------------- the previous generation is never missing
+
+    public static TheoryData<string> Steps()
+    {
+        var data = new TheoryData<string>();
+        foreach (StoreStep step in Enum.GetValues<StoreStep>()) data.Add(step.ToString());
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(Steps))]
+    public void ACrashAtAnyStepLeavesASoundPreviousGenerationWhenThereWasOne(string crashStep)
+    {
+        string[] oldest = SeedTwoGenerations();
+        var store = SettingsStore.Open(StorePath, Log.Silent());
+        string[] current = State(store);
+        store.Faults = new StoreFaults { CrashBefore = Step(crashStep) };
+        store.SetInt("a", 3);
+
+        // Whichever generation it is, a spare is there should the store file be damaged next.
+        string[] previous = StateOf(PreviousPath);
+        Assert.True(previous.SequenceEqual(oldest) || previous.SequenceEqual(current), string.Join(", ", previous));
+        File.Delete(StorePath);
+        File.Delete(TempPath);
+        Assert.Equal(previous, State(SettingsStore.Open(StorePath, Log.Silent())));
+    }
+
+    // ---------------------------------------------------------------- what stands at the store's names
+
+    public static TheoryData<string> NotAStoreFile() => new()
+    {
+        "folder",
+        "character device",
+        "socket",
+        "link to a folder",
+        "symbolic link loop",
+    };
+
+    [Theory]
+    [MemberData(nameof(NotAStoreFile))]
+    public void SomethingOtherThanARegularFileAtTheStoresPathIsRefusedAndLeftAlone(string kind)
+    {
+        SeedTwoGenerations();
+        File.Delete(StorePath);
+        using var socket = PutInTheWay(StorePath, kind);
+        string[] before = Listing();
+
+        var log = Log.Silent();
+        var store = SettingsStore.Open(StorePath, log);
+
+        Assert.NotNull(store.Refusal);
+        Assert.Contains(StorePath, store.Refusal, StringComparison.Ordinal);
+        Assert.False(store.UsesDisk);
+        Assert.Contains(store.Refusal!, Assert.Single(log.Lines), StringComparison.Ordinal);
+        store.SetInt("a", 9);
+        Assert.Equal(before, Listing());
+
+        var forRun = SettingsStore.OpenForRun(StorePath, Log.Silent(), out string? error, out bool inUse);
+        Assert.Null(forRun);
+        Assert.Equal(store.Refusal, error);
+        Assert.False(inUse);
+        Assert.Equal(before, Listing());
+    }
+
+    [Fact]
+    public void AFolderAtTheTemporaryFilesPathIsNamedInTheWarning()
+    {
+        var log = Log.Silent();
+        var store = SettingsStore.Open(StorePath, log);
+        store.SetInt("a", 1);
+        Directory.CreateDirectory(TempPath);
+
+        store.SetInt("a", 2);
+
+        string line = Assert.Single(log.Lines);
+        Assert.Contains($"a folder is in the way at {TempPath}", line, StringComparison.Ordinal);
+        Assert.Equal(new[] { "a=i:1" }, StateOf(StorePath));
+        Assert.True(Directory.Exists(TempPath));
+    }
+
+    [Theory]
+    [InlineData("relative link")]
+    [InlineData("absolute link")]
+    [InlineData("link to a file not there yet")]
+    [InlineData("link to a link")]
+    public void WritesThroughASymbolicLinkGoToItsTargetAndKeepTheLink(string situation)
+    {
+        string elsewhere = Path.Combine(_root, "elsewhere");
+        Directory.CreateDirectory(elsewhere);
+        Directory.CreateDirectory(Folder);
+        string target = Path.Combine(elsewhere, "real-store.txt");
+        if (situation != "link to a file not there yet") SettingsStore.Open(target, Log.Silent()).SetInt("a", 1);
+        switch (situation)
+        {
+            case "relative link":
+                File.CreateSymbolicLink(StorePath, Path.Combine("..", "elsewhere", "real-store.txt"));
+                break;
+            case "link to a link":
+                File.CreateSymbolicLink(Path.Combine(elsewhere, "middle"), target);
+                File.CreateSymbolicLink(StorePath, Path.Combine(elsewhere, "middle"));
+                break;
+            default:
+                File.CreateSymbolicLink(StorePath, target);
+                break;
+        }
+        string linkTarget = new FileInfo(StorePath).LinkTarget!;
+
+        var store = SettingsStore.Open(StorePath, Log.Silent());
+        store.SetInt("b", 2);
+        store.SetInt("b", 3);
+
+        Assert.Equal(linkTarget, new FileInfo(StorePath).LinkTarget);
+        string[] expected = situation == "link to a file not there yet" ? new[] { "b=i:3" } : new[] { "a=i:1", "b=i:3" };
+        Assert.Equal(expected, StateOf(target));
+        Assert.Equal(expected, State(SettingsStore.Open(StorePath, Log.Silent())));
+        Assert.Equal(new[] { "store.txt" }, Directory.GetFileSystemEntries(Folder).Select(Path.GetFileName));
+    }
+
+    // ---------------------------------------------------------------- a folder that cannot be written
+
+    [Fact]
+    [System.Runtime.Versioning.UnsupportedOSPlatform("windows")]
+    public void ADamagedStoreInAFolderThatCannotBeWrittenIsReadFromThePreviousGenerationAndSaysNothingCanBeSaved()
+    {
+        string[] previous = SeedTwoGenerations();
+        Damage("garbage bytes");
+        string[] before = Listing();
+        var log = Log.Silent();
+
+        SettingsStore store;
+        using (ReadOnlyFolder(Folder))
+        {
+            store = SettingsStore.Open(StorePath, log);
+            Assert.Equal(previous, State(store));
+            store.SetInt("a", 5);
+        }
+
+        Assert.Equal(new[] { "a=i:5", "b=s:keep" }, State(store));
+        var entry = Assert.Single(log.Entries);
+        Assert.Equal(LogLevel.Warning, entry.Level);
+        Assert.Contains(PreviousPath, entry.Text, StringComparison.Ordinal);
+        Assert.Contains("nothing can be saved", entry.Text, StringComparison.Ordinal);
+        Assert.False(store.UsesDisk);
+        Assert.Equal(before, Listing());
+    }
+
+    // ---------------------------------------------------------------- the lock of a run
+
+    [Fact]
+    public void ASecondRunOnTheSameStoreIsRefusedUntilTheFirstLetsGo()
+    {
+        var first = SettingsStore.OpenForRun(StorePath, Log.Silent(), out string? error, out bool inUse);
+        Assert.NotNull(first);
+        Assert.Null(error);
+        first!.SetInt("a", 1);
+
+        // Locks belong to open descriptors, so a second opening in this same process is kept off as another copy would be.
+        using (var held = StoreLock.TryTake(StorePath, out bool busy))
+        {
+            Assert.Null(held);
+            Assert.True(busy);
+        }
+        var second = SettingsStore.OpenForRun(StorePath, Log.Silent(), out error, out inUse);
+        Assert.Null(second);
+        Assert.True(inUse);
+        Assert.Contains("already running", error, StringComparison.Ordinal);
+        Assert.Contains(StorePath, error, StringComparison.Ordinal);
+        Assert.Equal(new[] { "a=i:1" }, StateOf(StorePath));
+
+        // A plain Open (tools, tests) takes no lock.
+        Assert.Equal(new[] { "a=i:1" }, State(SettingsStore.Open(StorePath, Log.Silent())));
+
+        first.ReleaseLock();
+        using var after = StoreLock.TryTake(StorePath, out bool stillBusy);
+        Assert.NotNull(after);
+        Assert.False(stillBusy);
+    }
+
     // ---------------------------------------------------------------- helpers
 
     private const string NoCrash = "no crash";
@@ -931,14 +1204,13 @@ public sealed class SettingsStoreTests : IDisposable
             case "line endings converted":
                 File.WriteAllText(StorePath, text.Replace("\n", "\r\n", StringComparison.Ordinal));
                 break;
-            case "folder in its place":
-                File.Delete(StorePath);
-                Directory.CreateDirectory(StorePath);
-                File.WriteAllText(Path.Combine(StorePath, "inside.txt"), "something");
+            case "key over the length limit with a good checksum":
+                File.WriteAllBytes(StorePath, WithChecksum(
+                    $"nightbite-store format=1 gen=9 entries=1\ni:{new string('k', StoreFormat.MaxKeyChars + 1)}=2\n"));
                 break;
-            case "symbolic link loop":
-                File.Delete(StorePath);
-                File.CreateSymbolicLink(StorePath, StorePath);
+            case "value over the length limit with a good checksum":
+                File.WriteAllBytes(StorePath, WithChecksum(
+                    $"nightbite-store format=1 gen=9 entries=1\ns:a={new string('v', StoreFormat.MaxValueChars + 1)}\n"));
                 break;
             case "newer format with a good checksum":
                 File.WriteAllBytes(StorePath, WithChecksum("nightbite-store format=2 gen=9 entries=1\ni:a=2\n"));
@@ -963,14 +1235,69 @@ public sealed class SettingsStoreTests : IDisposable
         }
     }
 
-    /// <summary>What a kept-aside copy must still be: the bytes of a file, the files of a folder, the target of a link.</summary>
-    private static string Signature(string path)
+    /// <summary>What a kept-aside copy must still be: the bytes of the file.</summary>
+    private static string Signature(string path) => "file " + Convert.ToHexString(File.ReadAllBytes(path));
+
+    /// <summary>Every name in the store's folder with its kind and, for regular files, its bytes.</summary>
+    private string[] Listing() =>
+        Directory.GetFileSystemEntries(Folder)
+            .Order(StringComparer.Ordinal)
+            .Select(p => StoreNative.KindOf(p) is var kind && kind == StoreEntryKind.RegularFile
+                ? Path.GetFileName(p) + " " + Convert.ToHexString(SHA256.HashData(File.ReadAllBytes(p)))
+                : Path.GetFileName(p) + " " + kind)
+            .ToArray();
+
+    /// <summary>Puts something that is not a regular file at <paramref name="path"/>; a socket has to stay open while it is used.</summary>
+    private IDisposable? PutInTheWay(string path, string kind)
     {
-        var info = new FileInfo(path);
-        if (info.LinkTarget is { } target) return "link to " + Path.GetFileName(target);
-        if (Directory.Exists(path))
-            return "folder with " + string.Join(",", Directory.GetFiles(path).Select(f => Path.GetFileName(f) + ":" + File.ReadAllText(f)));
-        return "file " + Convert.ToHexString(File.ReadAllBytes(path));
+        switch (kind)
+        {
+            case "folder":
+                Directory.CreateDirectory(path);
+                File.WriteAllText(Path.Combine(path, "inside.txt"), "something");
+                return null;
+            case "character device":
+                // A device node of its own where the system allows one; else a link to the null device, which
+                // leads to the same kind of thing.
+                if (!TestProcess.Succeeds("mknod", path, "c", "1", "3")) File.CreateSymbolicLink(path, "/dev/null");
+                return null;
+            case "socket":
+                var socket = new System.Net.Sockets.Socket(System.Net.Sockets.AddressFamily.Unix,
+                    System.Net.Sockets.SocketType.Stream, System.Net.Sockets.ProtocolType.Unspecified);
+                socket.Bind(new System.Net.Sockets.UnixDomainSocketEndPoint(path));
+                return socket;
+            case "link to a folder":
+                Directory.CreateDirectory(Path.Combine(_root, "a-folder"));
+                File.CreateSymbolicLink(path, Path.Combine(_root, "a-folder"));
+                return null;
+            case "symbolic link loop":
+                File.CreateSymbolicLink(path, path);
+                return null;
+            default:
+                throw new ArgumentException("unknown kind " + kind);
+        }
+    }
+
+    /// <summary>
+    /// Makes <paramref name="folder"/> refuse new names, renames and removals until disposed. Permission bits do
+    /// not stop root, so as root the folder is made immutable instead.
+    /// </summary>
+    [System.Runtime.Versioning.UnsupportedOSPlatform("windows")]
+    private static IDisposable ReadOnlyFolder(string folder)
+    {
+        if (Environment.UserName != "root")
+        {
+            const UnixFileMode readAndEnter = UnixFileMode.UserRead | UnixFileMode.UserExecute;
+            File.SetUnixFileMode(folder, readAndEnter);
+            return new Undo(() => File.SetUnixFileMode(folder, readAndEnter | UnixFileMode.UserWrite));
+        }
+        Assert.True(TestProcess.Succeeds("chattr", "+i", folder), "chattr +i failed: the folder cannot be made read-only");
+        return new Undo(() => TestProcess.Succeeds("chattr", "-i", folder));
+    }
+
+    private sealed class Undo(Action undo) : IDisposable
+    {
+        public void Dispose() => undo();
     }
 
     private static void FlipByte(string path, int index, byte mask)

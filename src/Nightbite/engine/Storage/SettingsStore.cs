@@ -21,6 +21,8 @@ public sealed class SettingsStore
     private bool _failing;
     private bool _previousProblemNoted;
     private long _lastFailureMs;
+    private StoreLock? _lock;
+    private bool _inUse;
 
     private SettingsStore(Log log, StoreFiles? files, string? filePath)
     {
@@ -47,16 +49,47 @@ public sealed class SettingsStore
         get { lock (_gate) return _files is not null; }
     }
 
-    /// <summary>$XDG_DATA_HOME/nightbite/store.txt, or ~/.local/share/nightbite/store.txt when that variable is unset, empty or relative.</summary>
-    public static string DefaultPath() =>
+    /// <summary>
+    /// Why the path given to <see cref="Open(string, Log)"/> cannot hold a store at all (something other than a
+    /// regular file stands there) or, for <see cref="OpenForRun"/>, why the run may not use it; null when it can.
+    /// Such a store keeps its values in memory and leaves the path alone.
+    /// </summary>
+    public string? Refusal { get; private set; }
+
+    /// <summary>
+    /// $XDG_DATA_HOME/nightbite/store.txt, or $HOME/.local/share/nightbite/store.txt when that variable is unset,
+    /// empty or relative; null when neither names an absolute folder (a store under whatever folder the game was
+    /// started from would be found by chance, if ever).
+    /// </summary>
+    public static string? DefaultPath() =>
         DefaultPath(Environment.GetEnvironmentVariable("XDG_DATA_HOME"), HomeFolder());
 
-    internal static string DefaultPath(string? xdgDataHome, string home)
+    internal static string? DefaultPath(string? xdgDataHome, string? home)
     {
-        string dataHome = !string.IsNullOrEmpty(xdgDataHome) && Path.IsPathFullyQualified(xdgDataHome)
-            ? xdgDataHome
-            : Path.Combine(home, ".local", "share");
-        return Path.Combine(dataHome, "nightbite", "store.txt");
+        string? dataHome = Absolute(xdgDataHome) ?? (Absolute(home) is { } h ? Path.Combine(h, ".local", "share") : null);
+        return dataHome is null ? null : Path.Combine(dataHome, "nightbite", "store.txt");
+    }
+
+    /// <summary>
+    /// Opens the store of a run of the game: as <see cref="Open(string, Log)"/>, after taking the store's lock,
+    /// so that a second copy of the game never writes over the first one's progress. The store keeps the lock
+    /// until the process ends.
+    /// </summary>
+    /// <returns>The store; or null with <paramref name="error"/> saying why the run cannot go on, and
+    /// <paramref name="inUse"/> set when that is because another copy of the game holds the store.</returns>
+    public static SettingsStore? OpenForRun(string path, Log log, out string? error, out bool inUse)
+    {
+        log ??= Log.Silent();
+        inUse = false;
+        error = null;
+        var store = Open(path, log, faults: null, warnRefusal: false, takeLock: true);
+        if (store.Refusal is { } refusal)
+        {
+            error = refusal;
+            inUse = store._inUse;
+            return null;
+        }
+        return store;
     }
 
     /// <summary>
@@ -67,7 +100,10 @@ public sealed class SettingsStore
     public static SettingsStore Open(string path, Log log) => Open(path, log, faults: null);
 
     /// <summary>As <see cref="Open(string, Log)"/>, with a fault hook already in place for the recovery write.</summary>
-    internal static SettingsStore Open(string path, Log log, StoreFaults? faults)
+    internal static SettingsStore Open(string path, Log log, StoreFaults? faults) =>
+        Open(path, log, faults, warnRefusal: true, takeLock: false);
+
+    private static SettingsStore Open(string path, Log log, StoreFaults? faults, bool warnRefusal, bool takeLock)
     {
         log ??= Log.Silent();
         string full;
@@ -82,11 +118,26 @@ public sealed class SettingsStore
             return new SettingsStore(log, null, path);
         }
 
-        var store = new SettingsStore(log, new StoreFiles(full), full) { Faults = faults };
+        // A link at the store's path is kept: the files live beside its target, which every write updates.
+        string? target = ResolveTarget(full, out string? refusal);
+        if (target is null)
+        {
+            if (warnRefusal) log.Warning($"store: {refusal}; values are kept in memory only");
+            return new SettingsStore(log, null, full) { Refusal = refusal };
+        }
+
+        var store = new SettingsStore(log, new StoreFiles(target), full) { Faults = faults };
         lock (store._gate)
         {
             try
             {
+                if (takeLock && !store.TakeLock())
+                {
+                    store._files = null;
+                    store._inUse = true;
+                    store.Refusal = $"the game is already running with the store {full} (another copy of it keeps its progress there)";
+                    return store;
+                }
                 store.Load();
             }
             catch (Exception e)
@@ -97,6 +148,64 @@ public sealed class SettingsStore
             }
         }
         return store;
+    }
+
+    /// <summary>
+    /// The file the store at <paramref name="full"/> lives in: the path itself, or the final target of a link
+    /// there. Null, with <paramref name="refusal"/> saying why, when something other than a regular file (or
+    /// nothing yet) is found.
+    /// </summary>
+    private static string? ResolveTarget(string full, out string? refusal)
+    {
+        refusal = null;
+        string target = full;
+        StoreEntryKind kind = StoreNative.KindOf(full);
+        if (kind == StoreEntryKind.SymbolicLink)
+        {
+            try
+            {
+                target = File.ResolveLinkTarget(full, returnFinalTarget: true)?.FullName ?? full;
+            }
+            catch (IOException e)
+            {
+                refusal = $"{full} is a symbolic link that leads nowhere ({e.Message}), not a store file";
+                return null;
+            }
+            kind = StoreNative.KindOf(target);
+        }
+        if (kind is StoreEntryKind.Missing or StoreEntryKind.RegularFile or StoreEntryKind.Unknown) return target;
+        string where = target == full ? full : $"{full} (a link to {target})";
+        refusal = $"{where} is {StoreFiles.Describe(kind)}, not a store file";
+        return null;
+    }
+
+    /// <summary>Takes the lock beside the store file; false when another process holds it.</summary>
+    private bool TakeLock()
+    {
+        var files = _files!;
+        try
+        {
+            Directory.CreateDirectory(files.Folder);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // Load says what is wrong with the folder.
+            return true;
+        }
+        _lock = StoreLock.TryTake(files.StorePath, out bool busy);
+        if (busy) return false;
+        if (_lock is null) _log.Line($"store: cannot lock {StoreLock.PathFor(files.StorePath)}; a second copy of the game on this store would not be stopped");
+        return true;
+    }
+
+    /// <summary>Lets the lock taken by <see cref="OpenForRun"/> go before the process ends (for tests).</summary>
+    internal void ReleaseLock()
+    {
+        lock (_gate)
+        {
+            _lock?.Dispose();
+            _lock = null;
+        }
     }
 
     /// <summary>A store with no file at all, for headless runs and tests.</summary>
@@ -151,39 +260,63 @@ public sealed class SettingsStore
         if (key is null) return;
         lock (_gate)
         {
-            bool changed = !(_values.TryGetValue(key, out var old) && old.Equals(value));
+            if (StoreFormat.LimitBroken(key, value) is { } broken)
+            {
+                Refuse(key, broken);
+                return;
+            }
+            bool had = _values.TryGetValue(key, out var old);
+            bool changed = !(had && old.Equals(value));
             if (changed) _values[key] = value;
-            Persist(changed);
+            if (Persist(changed)) return;
+            // The file would have been too large to read back: memory stays as the disk is.
+            if (had) _values[key] = old;
+            else _values.Remove(key);
         }
+    }
+
+    private void Refuse(string key, string why)
+    {
+        string shown = key.Length > 40 ? key[..40] + "…" : key;
+        _log.Warning($"store: refused to write \"{shown}\": {why}; the store keeps what it held");
     }
 
     /// <summary>
     /// Writes the store if the disk does not already hold what memory holds. The developer mode rewrites
     /// the same values every frame, so an unchanged write must stay a dictionary lookup.
     /// </summary>
-    private void Persist(bool changed)
+    /// <returns>False when the write was refused because the file would be larger than the reader takes.</returns>
+    private bool Persist(bool changed)
     {
-        if (_files is null || Faults?.Crashed == true) return;
+        if (_files is null || Faults?.Crashed == true) return true;
         if (!changed)
         {
-            if (_diskMatchesMemory) return;
-            if (Environment.TickCount64 - _lastFailureMs < RetryIntervalMs) return;
+            if (_diskMatchesMemory) return true;
+            if (Environment.TickCount64 - _lastFailureMs < RetryIntervalMs) return true;
         }
-        WriteNow(_files);
+        return WriteNow(_files);
     }
 
-    private void WriteNow(StoreFiles files)
+    /// <returns>False when the write was refused as too large; the disk is then left as it was.</returns>
+    private bool WriteNow(StoreFiles files)
     {
-        _generation++;
+        // The count stops at its top rather than wrap: a tie there is read as the newer copy winning (see Newest).
+        long generation = _generation < StoreFormat.MaxGeneration ? _generation + 1 : _generation;
         try
         {
-            byte[] file = StoreFormat.Serialise(_values, _generation);
+            byte[] file = StoreFormat.Serialise(_values, generation);
+            if (file.Length > StoreFormat.MaxFileBytes)
+            {
+                _log.Warning($"store: refused a write of {file.Length} bytes to {files.StorePath} (at most {StoreFormat.MaxFileBytes}); the store keeps what it held");
+                return false;
+            }
+            _generation = generation;
             // The folder may have been removed while the game ran.
             Directory.CreateDirectory(files.Folder);
             if (!files.Commit(file, Faults))
             {
                 _diskMatchesMemory = false;
-                return;
+                return true;
             }
             Succeeded(files);
         }
@@ -191,6 +324,7 @@ public sealed class SettingsStore
         {
             Failed(files, e, dropTemp: true);
         }
+        return true;
     }
 
     private void Succeeded(StoreFiles files)
@@ -215,7 +349,8 @@ public sealed class SettingsStore
         if (dropTemp) files.DeleteTemp();
         if (_failing) return;
         _failing = true;
-        _log.Warning($"store: cannot write {files.StorePath} ({e.GetType().Name}: {e.Message}); going on with the values in memory");
+        string why = e is StoreBlockedException ? e.Message : $"{e.GetType().Name}: {e.Message}";
+        _log.Warning($"store: cannot write {files.StorePath} ({why}); going on with the values in memory");
     }
 
     private void Load()
@@ -251,9 +386,13 @@ public sealed class SettingsStore
             }
             catch (Exception e)
             {
-                // Writing now would replace the file we could not read or keep: leave the disk alone.
+                // Writing now would replace the file we could not read or keep: leave the disk alone, but still
+                // read the sound copies beside it, which the folder's state does not touch.
                 _files = null;
-                _log.Warning($"store: {files.StorePath} is unusable ({main.Reason}) and cannot be moved aside ({e.Message}); values are kept in memory only");
+                StoreCandidate? spare = Newest(StoreFiles.Read(files.TempPath), StoreFiles.Read(files.PreviousPath));
+                string found = spare is null ? "no sound earlier copy, starting with no values" : $"read the values from {spare.Path}";
+                _log.Warning($"store: {files.StorePath} is damaged ({main.Reason}) and cannot be moved aside ({e.Message}); {found}; nothing can be saved: values are kept in memory only");
+                if (spare is not null) Adopt(spare.Image!);
                 return;
             }
         }
@@ -299,11 +438,14 @@ public sealed class SettingsStore
         }
     }
 
-    private static StoreCandidate? Newest(StoreCandidate a, StoreCandidate b)
+    /// <summary>The newer sound copy of a temporary file and a previous generation. A tie can only come of the
+    /// count having stopped at its top, and then the temporary file, which a write makes after the previous
+    /// generation, is the newer.</summary>
+    private static StoreCandidate? Newest(StoreCandidate temp, StoreCandidate previous)
     {
-        bool aSound = a.Status == StoreReadStatus.Sound, bSound = b.Status == StoreReadStatus.Sound;
-        if (aSound && bSound) return a.Image!.Generation > b.Image!.Generation ? a : b;
-        return aSound ? a : bSound ? b : null;
+        bool tempSound = temp.Status == StoreReadStatus.Sound, previousSound = previous.Status == StoreReadStatus.Sound;
+        if (tempSound && previousSound) return temp.Image!.Generation >= previous.Image!.Generation ? temp : previous;
+        return tempSound ? temp : previousSound ? previous : null;
     }
 
     private void Adopt(StoreImage image)
@@ -314,10 +456,10 @@ public sealed class SettingsStore
         _diskMatchesMemory = true;
     }
 
-    private static string HomeFolder()
-    {
-        string home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
-        if (string.IsNullOrEmpty(home)) home = Environment.GetEnvironmentVariable("HOME") ?? "";
-        return string.IsNullOrEmpty(home) ? Environment.CurrentDirectory : home;
-    }
+    private static string? HomeFolder() => OperatingSystem.IsWindows()
+        ? Environment.GetFolderPath(Environment.SpecialFolder.UserProfile)
+        : Environment.GetEnvironmentVariable("HOME");
+
+    private static string? Absolute(string? folder) =>
+        !string.IsNullOrEmpty(folder) && Path.IsPathFullyQualified(folder) ? folder : null;
 }

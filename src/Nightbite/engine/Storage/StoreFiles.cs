@@ -5,12 +5,17 @@ namespace Nightbite.Engine.Storage;
 /// <summary>
 /// The store's files on disk and the order in which a write touches them.
 /// <para>
-/// Names: the store file itself, "NAME.tmp" for the write in progress and "NAME.prev" for the generation before.
-/// A write runs the steps of <see cref="StoreStep"/>: write and fsync the temporary file; when a store file
-/// exists, drop the old previous generation and hard-link the store file as the new one; rename the temporary
-/// file over the store file; fsync the folder. Rename replaces atomically and the link adds a name without
-/// moving the store file, so once a store file exists it is always there and always complete: a crash before
-/// the rename leaves the old contents, a crash after it the new ones.
+/// Names: the store file itself, "NAME.tmp" for the write in progress, "NAME.prev" for the generation before and
+/// "NAME.prev.tmp" for the new previous generation on its way in. A write runs the steps of
+/// <see cref="StoreStep"/>: write and fsync the temporary file; when a store file exists, hard-link it as
+/// "NAME.prev.tmp" and rename that over "NAME.prev"; rename the temporary file over the store file; fsync the
+/// folder. Renames replace atomically and the link adds a name without moving the store file, so once a store
+/// file exists it is always there and always complete, and once a previous generation exists there is always
+/// one: a crash before the rename leaves the old contents, a crash after it the new ones.
+/// </para>
+/// <para>
+/// Only regular files are read, replaced or moved. Whatever else stands at one of these names (a folder, a FIFO,
+/// a device) is left alone and named in the message.
 /// </para>
 /// </summary>
 internal sealed class StoreFiles
@@ -20,6 +25,7 @@ internal sealed class StoreFiles
         StorePath = storePath;
         TempPath = storePath + ".tmp";
         PreviousPath = storePath + ".prev";
+        PreviousTempPath = PreviousPath + ".tmp";
         Folder = Path.GetDirectoryName(storePath) ?? ".";
     }
 
@@ -28,6 +34,8 @@ internal sealed class StoreFiles
     public string TempPath { get; }
 
     public string PreviousPath { get; }
+
+    public string PreviousTempPath { get; }
 
     public string Folder { get; }
 
@@ -42,6 +50,8 @@ internal sealed class StoreFiles
     {
         PreviousProblem = null;
         if (faults?.StopsAt(StoreStep.WriteTemp) == true) return false;
+        // A folder here would fail with "access denied", which points nowhere near the cause.
+        NothingInTheWay(TempPath);
         using (var temp = new FileStream(TempPath, FileMode.Create, FileAccess.Write, FileShare.None))
         {
             if (faults?.TempBytesBeforeCrash(file.Length) is int cut)
@@ -57,12 +67,15 @@ internal sealed class StoreFiles
         // A folder in the store's place is not ours to link or replace: the rename below fails and says so.
         if (File.Exists(StorePath))
         {
-            if (faults?.StopsAt(StoreStep.DropPrevious) == true) return false;
+            if (faults?.StopsAt(StoreStep.LinkPrevious) == true) return false;
             try
             {
-                File.Delete(PreviousPath);
-                if (faults?.StopsAt(StoreStep.LinkPrevious) == true) return false;
+                NothingInTheWay(PreviousTempPath);
+                NothingInTheWay(PreviousPath);
+                File.Delete(PreviousTempPath);
                 KeepAsPrevious();
+                if (faults?.StopsAt(StoreStep.ReplacePrevious) == true) return false;
+                File.Move(PreviousTempPath, PreviousPath, overwrite: true);
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
@@ -98,7 +111,12 @@ internal sealed class StoreFiles
         byte[] bytes;
         try
         {
-            if (Directory.Exists(path)) return StoreCandidate.Damaged(path, "a folder stands in its place");
+            StoreEntryKind kind = StoreNative.KindOf(path);
+            if (kind == StoreEntryKind.Missing) return StoreCandidate.Missing(path);
+            // Opening a FIFO would wait for a writer; only regular files are read (and a link, followed, must lead to one).
+            if (kind == StoreEntryKind.SymbolicLink) kind = StoreNative.KindOf(File.ResolveLinkTarget(path, returnFinalTarget: true)!.FullName);
+            if (kind is not (StoreEntryKind.RegularFile or StoreEntryKind.Unknown or StoreEntryKind.Missing))
+                return StoreCandidate.Damaged(path, Describe(kind) + " stands in its place");
             using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
             long length = stream.Length;
             if (length > StoreFormat.MaxFileBytes) return StoreCandidate.Damaged(path, $"too large ({length} bytes)");
@@ -119,8 +137,29 @@ internal sealed class StoreFiles
             : StoreCandidate.Damaged(path, reason);
     }
 
+    /// <summary>A name's kind in a few words, for messages: "a folder", "a FIFO (named pipe)".</summary>
+    public static string Describe(StoreEntryKind kind) => kind switch
+    {
+        StoreEntryKind.Folder => "a folder",
+        StoreEntryKind.SymbolicLink => "a symbolic link",
+        StoreEntryKind.Fifo => "a FIFO (named pipe)",
+        StoreEntryKind.CharacterDevice => "a character device",
+        StoreEntryKind.BlockDevice => "a block device",
+        StoreEntryKind.Socket => "a socket",
+        StoreEntryKind.Missing => "nothing",
+        _ => "a file",
+    };
+
+    /// <summary>Throws, saying what it is, when something other than a regular file (or nothing) stands at <paramref name="path"/>.</summary>
+    private static void NothingInTheWay(string path)
+    {
+        StoreEntryKind kind = StoreNative.KindOf(path);
+        if (kind is not (StoreEntryKind.Missing or StoreEntryKind.RegularFile or StoreEntryKind.Unknown))
+            throw new StoreBlockedException($"{Describe(kind)} is in the way at {path}");
+    }
+
     /// <summary>
-    /// Renames a damaged file (or folder) to "NAME.damaged-YYYYMMDD-HHMMSS", adding "-2", "-3", … rather than
+    /// Renames a damaged file to "NAME.damaged-YYYYMMDD-HHMMSS", adding "-2", "-3", … rather than
     /// replacing an earlier one. Returns the new name; throws when the rename fails.
     /// </summary>
     public string MoveAside(string path, DateTime now)
@@ -132,8 +171,7 @@ internal sealed class StoreFiles
             if (Taken(target)) continue;
             try
             {
-                if (Directory.Exists(path)) Directory.Move(path, target);
-                else File.Move(path, target, overwrite: false);
+                File.Move(path, target, overwrite: false);
                 return target;
             }
             catch (IOException) when (Taken(target) && n < 1000)
@@ -143,12 +181,13 @@ internal sealed class StoreFiles
         }
     }
 
-    /// <summary>Removes a left-over temporary file; best effort.</summary>
+    /// <summary>Removes left-over temporary files (regular files only); best effort.</summary>
     public void DeleteTemp()
     {
         try
         {
-            File.Delete(TempPath);
+            foreach (string path in new[] { TempPath, PreviousTempPath })
+                if (StoreNative.KindOf(path) is StoreEntryKind.RegularFile) File.Delete(path);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -158,13 +197,16 @@ internal sealed class StoreFiles
 
     private void KeepAsPrevious()
     {
-        if (StoreNative.TryLink(StorePath, PreviousPath)) return;
+        if (StoreNative.TryLink(StorePath, PreviousTempPath)) return;
         // No hard links on this file system: a copy is a sound spare too, only slower.
-        File.Copy(StorePath, PreviousPath, overwrite: true);
-        using var copy = new FileStream(PreviousPath, FileMode.Open, FileAccess.ReadWrite, FileShare.ReadWrite);
+        File.Copy(StorePath, PreviousTempPath, overwrite: true);
+        using var copy = new FileStream(PreviousTempPath, FileMode.Open, FileAccess.ReadWrite, FileShare.ReadWrite);
         copy.Flush(flushToDisk: true);
     }
 
     private static bool Taken(string path) =>
         File.Exists(path) || Directory.Exists(path) || new FileInfo(path).LinkTarget is not null;
 }
+
+/// <summary>A write that cannot go on because something other than a regular file stands at one of the store's names.</summary>
+internal sealed class StoreBlockedException(string message) : IOException(message);

@@ -21,8 +21,20 @@ internal static class StoreFormat
 {
     public const int Version = 1;
 
-    /// <summary>Larger files are not store files: nothing the game writes comes near this.</summary>
+    // The limits hold for reading and writing alike: the writer refuses what the reader would refuse, so that
+    // no write can leave a file the next start throws away. Nothing the game writes comes near them.
+
+    /// <summary>Larger files are not store files.</summary>
     public const int MaxFileBytes = 16 * 1024 * 1024;
+
+    /// <summary>The longest key, in UTF-16 characters as the game holds it.</summary>
+    public const int MaxKeyChars = 1024;
+
+    /// <summary>The longest string value, in UTF-16 characters.</summary>
+    public const int MaxValueChars = 1024 * 1024;
+
+    /// <summary>The highest generation: the count stops there rather than wrap to a number the reader refuses.</summary>
+    public const long MaxGeneration = long.MaxValue;
 
     private const string Magic = "nightbite-store";
     private const string ChecksumPrefix = "sha256=";
@@ -93,6 +105,8 @@ internal static class StoreFormat
         {
             if (!TryParseEntry(lines[i], out string key, out StoreValue value))
                 return Fail($"entry {i} is malformed", out reason);
+            if (LimitBroken(key, value) is { } broken)
+                return Fail($"entry {i}: {broken}", out reason);
             if (previousKey is not null && string.CompareOrdinal(previousKey, key) >= 0)
                 return Fail($"entry {i} is out of order", out reason);
             values[key] = value;
@@ -101,6 +115,15 @@ internal static class StoreFormat
         image = new StoreImage(generation, values);
         reason = "";
         return true;
+    }
+
+    /// <summary>Which limit a key and its value break, in a few words; null when they keep within them.</summary>
+    public static string? LimitBroken(string key, StoreValue value)
+    {
+        if (key.Length > MaxKeyChars) return $"a key of {key.Length} characters (at most {MaxKeyChars})";
+        if (!value.IsInt && value.Text.Length > MaxValueChars)
+            return $"a value of {value.Text.Length} characters (at most {MaxValueChars})";
+        return null;
     }
 
     private static string ChecksumLine(ReadOnlySpan<byte> content) =>

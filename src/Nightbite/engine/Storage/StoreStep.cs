@@ -12,11 +12,11 @@ internal enum StoreStep
     /// <summary>Force the temporary file's bytes to the disk.</summary>
     SyncTemp,
 
-    /// <summary>Remove the generation before last (only when a store file exists).</summary>
-    DropPrevious,
-
-    /// <summary>Hard-link (or copy) the current store file as the previous generation.</summary>
+    /// <summary>Hard-link (or copy) the current store file under the previous generation's temporary name (only when a store file exists).</summary>
     LinkPrevious,
+
+    /// <summary>Rename that name over the previous generation, atomically replacing the generation before last.</summary>
+    ReplacePrevious,
 
     /// <summary>Rename the temporary file over the store file, atomically replacing it.</summary>
     Rename,
