@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Nightbite.Tests.Support;
 using Nightbite.Tests.Window;
 using Xunit;
 
@@ -11,17 +12,12 @@ namespace Nightbite.Tests.Engine;
 public sealed class StoreProcessTests : IDisposable
 {
     private static readonly TimeSpan Timeout = TimeSpan.FromSeconds(120);
-    private readonly string _dir = Path.Combine(Path.GetTempPath(), "nightbite-store-runs-" + Guid.NewGuid().ToString("N"));
-
-    public StoreProcessTests() => Directory.CreateDirectory(_dir);
+    private readonly ScratchFolder _scratch = new("nightbite-store-runs");
+    private string _dir => _scratch.Path;
 
     private string StorePath => Path.Combine(_dir, "store.txt");
 
-    public void Dispose()
-    {
-        try { Directory.Delete(_dir, recursive: true); }
-        catch (IOException) { }
-    }
+    public void Dispose() => _scratch.Dispose();
 
     private GameProcess.Result Run(params string[] args) =>
         GameProcess.Run(args.Concat(new[] { "--headless", "--seed", "1" }), Timeout, _dir);

@@ -1,5 +1,6 @@
 using System.Text.RegularExpressions;
 using Nightbite.Foundation;
+using Nightbite.Tests.Support;
 using Nightbite.Tests.Window;
 using Xunit;
 
@@ -12,15 +13,10 @@ namespace Nightbite.Tests.Foundation;
 public sealed class CommandLineRunTests : IDisposable
 {
     private static readonly TimeSpan Timeout = TimeSpan.FromSeconds(120);
-    private readonly string _dir = Path.Combine(Path.GetTempPath(), "nightbite-cli-tests-" + Guid.NewGuid().ToString("N"));
+    private readonly ScratchFolder _scratch = new("nightbite-cli-tests");
+    private string _dir => _scratch.Path;
 
-    public CommandLineRunTests() => Directory.CreateDirectory(_dir);
-
-    public void Dispose()
-    {
-        try { Directory.Delete(_dir, recursive: true); }
-        catch (IOException) { }
-    }
+    public void Dispose() => _scratch.Dispose();
 
     private (GameProcess.Result Run, string Log) Play(params string[] args)
     {

@@ -1,4 +1,5 @@
 using Nightbite.Drills;
+using Nightbite.Tests.Support;
 using Nightbite.Tests.Window;
 using Xunit;
 
@@ -12,15 +13,10 @@ namespace Nightbite.Tests.Replays;
 public sealed class ReplayTests : IDisposable
 {
     private static readonly TimeSpan Timeout = TimeSpan.FromSeconds(120);
-    private readonly string _dir = Path.Combine(Path.GetTempPath(), "nightbite-replays-" + Guid.NewGuid().ToString("N"));
+    private readonly ScratchFolder _scratch = new("nightbite-replays");
+    private string _dir => _scratch.Path;
 
-    public ReplayTests() => Directory.CreateDirectory(_dir);
-
-    public void Dispose()
-    {
-        try { Directory.Delete(_dir, recursive: true); }
-        catch (IOException) { }
-    }
+    public void Dispose() => _scratch.Dispose();
 
     /// <summary>The recordings' folder in the repository.</summary>
     public static string Folder
