@@ -44,6 +44,7 @@ public static class WindowHost
         bool first = true;
         var orientation = ScreenOrientation.Landscape;
         bool focusedOnce = false;
+        string? drawnScene = null;
         try
         {
             while (!Raylib.WindowShouldClose())
@@ -75,6 +76,7 @@ public static class WindowHost
                 bool last = options.Frames is { } l && frame >= l;
                 if (last && options.ScreenshotPath is { } path) SaveScreenshot(path, rt.Log);
                 Raylib.EndDrawing();
+                if (rt.SceneName != drawnScene) LogSceneDrawn(rt, ref drawnScene);
             }
         }
         finally
@@ -84,6 +86,23 @@ public static class WindowHost
             Raylib.CloseWindow();
         }
         return true;
+    }
+
+    /// <summary>How long a player waited for a scene: the first since the process started, later ones since asked for.</summary>
+    private static void LogSceneDrawn(GameRuntime rt, ref string? drawnScene)
+    {
+        bool firstScene = drawnScene is null;
+        drawnScene = rt.SceneName;
+        if (firstScene)
+        {
+            double sinceStart = (DateTime.Now - System.Diagnostics.Process.GetCurrentProcess().StartTime).TotalMilliseconds;
+            rt.Log.Line(FormattableString.Invariant($"First frame of \"{drawnScene}\" drawn {sinceStart:F0} ms after the process started."));
+        }
+        else
+        {
+            double sinceAsked = System.Diagnostics.Stopwatch.GetElapsedTime(rt.SceneAskedAt).TotalMilliseconds;
+            rt.Log.Line(FormattableString.Invariant($"Scene \"{drawnScene}\" drawn {sinceAsked:F0} ms after it was asked for."));
+        }
     }
 
     /// <summary>On a screen too small for the default size, a smaller window of the same proportions, centred.</summary>

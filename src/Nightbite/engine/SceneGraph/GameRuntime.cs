@@ -72,6 +72,9 @@ public sealed class GameRuntime
     /// <summary>Name of the scene on screen.</summary>
     public string? SceneName { get; private set; }
 
+    /// <summary>When the scene on screen (or the one loading) was last asked for, in <see cref="System.Diagnostics.Stopwatch"/> ticks.</summary>
+    public long SceneAskedAt { get; private set; }
+
     /// <summary>Called with the name when a scene that is not registered is asked for (after the log line).</summary>
     public Action<string>? OnUnknownScene { get; set; }
 
@@ -264,6 +267,7 @@ public sealed class GameRuntime
     /// </summary>
     public SceneLoading LoadSceneInBackground(string name)
     {
+        SceneAskedAt = System.Diagnostics.Stopwatch.GetTimestamp();
         var files = new List<string>();
         var seen = new HashSet<string>(StringComparer.Ordinal);
         foreach (var s in Sprites.All)
@@ -288,6 +292,8 @@ public sealed class GameRuntime
 
     public void LoadScene(string name)
     {
+        // A background load's own switch keeps the time its load was asked for.
+        if (_loading is not { Scene: var loadingScene } || loadingScene != name) SceneAskedAt = System.Diagnostics.Stopwatch.GetTimestamp();
         _sceneRequest = name;
         if (!_inFrame) SwitchScene();
     }
