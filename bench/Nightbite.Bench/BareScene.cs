@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Reflection;
 using Raylib_cs;
 
 namespace Nightbite.Bench;
@@ -13,9 +12,6 @@ internal static class BareScene
 {
     public static BareSprite[] Snapshot(GameRuntime rt, RaylibRenderer renderer)
     {
-        var pages = Field<List<Texture2D>>(renderer, "_pages");
-        var placements = Field<AtlasPacker.Placement[]>(renderer, "_placements");
-        var placed = Field<bool[]>(renderer, "_placed");
         // Particle effects are drawn by the renderer too; the measured scene has none, and the snapshot must not
         // quietly leave anything out.
         if (rt.ParticleEffects.Any(e => !e.Removed && e.AliveCount > 0 && e.IsLive))
@@ -34,8 +30,7 @@ internal static class BareScene
         foreach (var r in visible)
         {
             var sprite = r.Sprite!;
-            if (sprite.Index >= placed.Length || !placed[sprite.Index]) continue;
-            var pl = placements[sprite.Index];
+            if (!renderer.Atlas.TryGet(sprite, out var page, out var pl)) continue;
             var o = r.SceneObject;
             var pos = o.Position;
             var scale = o.WorldScale * r.PoseScale;
@@ -50,7 +45,7 @@ internal static class BareScene
             if (c.A == 0) continue;
             float turn = o.Rotation + (flip ? -r.PoseRotation : r.PoseRotation);
             list.Add(new BareSprite(
-                pages[pl.Page],
+                page,
                 new Rectangle(pl.X, pl.Y, flip ? -pl.Width : pl.Width, pl.Height),
                 new Rectangle(screen.X, screen.Y, w, h),
                 new Vector2(w * 0.5f, h * 0.5f),
@@ -58,12 +53,5 @@ internal static class BareScene
                 new Color((byte)(c.R * c.A / 255), (byte)(c.G * c.A / 255), (byte)(c.B * c.A / 255), c.A)));
         }
         return list.ToArray();
-    }
-
-    private static T Field<T>(RaylibRenderer renderer, string name)
-    {
-        var f = typeof(RaylibRenderer).GetField(name, BindingFlags.Instance | BindingFlags.NonPublic)
-            ?? throw new InvalidOperationException($"RaylibRenderer has no field {name} any more; update the bench's bare loop");
-        return (T)f.GetValue(renderer)!;
     }
 }

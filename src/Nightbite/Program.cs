@@ -36,6 +36,8 @@ public static class Program
             return 2;
         }
 
+        NativeHeap.KeepSmall();
+        if (!options.Headless) WindowHost.WarmUpInBackground();
         var opened = GameSetup.OpenStore(options.StorePath, options.Verbose);
         if (opened.Error is { } storeError)
         {
@@ -99,6 +101,8 @@ public static class Program
                 ScreenshotPath = options.ScreenshotPath,
                 VSync = !options.NoVSync,
                 FixedFrameSeconds = options.FixedStep ? HeadlessHost.FrameSeconds : null,
+                KeepArtBetweenRuns = true,
+                Splash = new SplashLook(new Rgba(8, 7, 32), new Rgba(58, 40, 112), new Rgba(255, 236, 196), UiSystem.DefaultFontFile),
             };
             if (!WindowHost.Run(rt, window, InjectTaps))
             {

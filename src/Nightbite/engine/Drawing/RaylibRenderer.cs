@@ -4,95 +4,41 @@ using Raylib_cs;
 namespace Nightbite.Engine.Drawing;
 
 /// <summary>
-/// Draws the scene's sprites in the window. Every sprite is rasterised from its SVG once for the current size of the
-/// view and packed into atlas pages, so a frame is a handful of texture switches; a resize that changes the scale
-/// noticeably rasterises again. Pixels are kept premultiplied so that filtered edges stay clean.
+/// Draws the scene's sprites in the window, from the textures of its <see cref="SpriteAtlas"/>, which makes each
+/// sprite when the screen first needs it. Pixels are kept premultiplied so that filtered edges stay clean. Each frame
+/// is <see cref="PrepareAtlas"/> (what is visible, in order, and the textures it needs), then <see cref="Draw"/>.
 /// </summary>
 internal sealed class RaylibRenderer : IDisposable
 {
-    private const int PageSize = 2048;
     private readonly GameRuntime _rt;
-    private readonly List<Texture2D> _pages = new();
-    private AtlasPacker.Placement[] _placements = Array.Empty<AtlasPacker.Placement>();
-    private bool[] _placed = Array.Empty<bool>();
-    private float _builtPixelsPerUnit;
-    private int _builtSpriteCount;
+    private readonly SpriteAtlas _atlas;
     private Component[] _sorted = new Component[512];
+    private int _sortedCount;
     private Texture2D _dot;
     private bool _hasDot;
 
-    public RaylibRenderer(GameRuntime rt) => _rt = rt;
+    /// <param name="source">Where pictures come from; by default drawn afresh, with no disk cache.</param>
+    public RaylibRenderer(GameRuntime rt, ArtSource? source = null)
+    {
+        _rt = rt;
+        _atlas = new SpriteAtlas(rt, source ?? new ArtSource(rt.Data, rt.Log, cache: null), new ArtWorkers(rt.Log));
+    }
 
     public int DrawnLastFrame { get; private set; }
 
-    /// <summary>Rasterises again when the scale moved by more than a few percent or new sprites appeared.</summary>
+    public SpriteAtlas Atlas => _atlas;
+
+    /// <summary>Collects what is visible this frame, far to near, and makes sure each of its sprites has a texture.</summary>
     public void PrepareAtlas()
     {
-        float ppu = _rt.Camera.PixelsPerUnit;
-        bool scaleChanged = _builtPixelsPerUnit <= 0 || MathF.Abs(ppu / _builtPixelsPerUnit - 1f) > 0.08f;
-        if (!scaleChanged && _builtSpriteCount == _rt.Sprites.All.Count) return;
-        BuildAtlas(ppu);
-    }
-
-    private void BuildAtlas(float ppu)
-    {
-        foreach (var t in _pages) Raylib.UnloadTexture(t);
-        _pages.Clear();
-        var sprites = _rt.Sprites.All;
-        var sizes = new (int, int)[sprites.Count];
-        var svgs = new string?[sprites.Count];
-        for (int i = 0; i < sprites.Count; i++)
+        _atlas.BeginFrame(_rt.Camera.PixelsPerUnit);
+        _sortedCount = CollectSorted();
+        for (int i = 0; i < _sortedCount; i++)
         {
-            var s = sprites[i];
-            svgs[i] = s.File.Length == 0 ? null : _rt.Data.TryReadText(s.File);
-            sizes[i] = svgs[i] is null ? (1, 1) : (Math.Max(1, (int)MathF.Ceiling(s.Width * ppu)), Math.Max(1, (int)MathF.Ceiling(s.Height * ppu)));
+            if (_sorted[i] is SpriteRenderer r) _atlas.Need(r.Sprite!);
+            else if (((ParticleEffect)_sorted[i]).Sprite is { } particle) _atlas.Need(particle);
         }
-        var (placements, pages) = AtlasPacker.Pack(sizes, PageSize);
-        var pixels = pages.Select(p => new byte[p.Width * p.Height * 4]).ToArray();
-        _placed = new bool[sprites.Count];
-        for (int i = 0; i < sprites.Count; i++)
-        {
-            if (svgs[i] is null) continue;
-            byte[] rgba;
-            try { rgba = SvgRasterizer.Rasterize(svgs[i]!, sizes[i].Item1, sizes[i].Item2); }
-            catch (Exception e) when (e is FormatException or System.Xml.XmlException or InvalidOperationException)
-            {
-                _rt.Log.Warning($"Sprite {sprites[i].Name} could not be drawn: {e.Message}");
-                continue;
-            }
-            var pl = placements[i];
-            var page = pixels[pl.Page];
-            int pageWidth = pages[pl.Page].Width;
-            for (int row = 0; row < pl.Height; row++)
-            {
-                int src = row * pl.Width * 4;
-                int dst = ((pl.Y + row) * pageWidth + pl.X) * 4;
-                for (int k = 0; k < pl.Width * 4; k += 4)
-                {
-                    int a = rgba[src + k + 3];
-                    page[dst + k] = (byte)((rgba[src + k] * a + 127) / 255);
-                    page[dst + k + 1] = (byte)((rgba[src + k + 1] * a + 127) / 255);
-                    page[dst + k + 2] = (byte)((rgba[src + k + 2] * a + 127) / 255);
-                    page[dst + k + 3] = (byte)a;
-                }
-            }
-            _placed[i] = true;
-        }
-        for (int p = 0; p < pages.Count; p++) _pages.Add(Upload(pixels[p], pages[p].Width, pages[p].Height));
-        _placements = placements;
-        _builtPixelsPerUnit = ppu;
-        _builtSpriteCount = sprites.Count;
-    }
-
-    private static unsafe Texture2D Upload(byte[] pixels, int width, int height)
-    {
-        fixed (byte* data = pixels)
-        {
-            var image = new Image { Data = data, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
-            var texture = Raylib.LoadTextureFromImage(image);
-            Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
-            return texture;
-        }
+        _atlas.EndPrepare();
     }
 
     /// <summary>Draws every visible sprite and particle effect, far to near, inside the letterboxed view.</summary>
@@ -100,7 +46,7 @@ internal sealed class RaylibRenderer : IDisposable
     {
         var cam = _rt.Camera;
         var (vx, vy, vw, vh) = cam.Viewport;
-        int n = CollectSorted();
+        int n = _sortedCount;
         Raylib.BeginScissorMode((int)vx, (int)vy, (int)MathF.Ceiling(vw), (int)MathF.Ceiling(vh));
         Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
         int drawn = 0;
@@ -117,9 +63,7 @@ internal sealed class RaylibRenderer : IDisposable
     private int DrawSprite(SpriteRenderer r, WorldCamera cam)
     {
         var sprite = r.Sprite!;
-        int index = sprite.Index;
-        if (index >= _placed.Length || !_placed[index]) return 0;
-        var pl = _placements[index];
+        if (!_atlas.TryGet(sprite, out var page, out var pl)) return 0;
         float ppu = cam.PixelsPerUnit;
         var o = r.SceneObject;
         var pos = o.Position;
@@ -137,7 +81,7 @@ internal sealed class RaylibRenderer : IDisposable
         var src = new Rectangle(pl.X, pl.Y, flip ? -pl.Width : pl.Width, pl.Height);
         var dst = new Rectangle(screen.X, screen.Y, w, h);
         float turn = o.Rotation + (flip ? -r.PoseRotation : r.PoseRotation);
-        Raylib.DrawTexturePro(_pages[pl.Page], src, dst, new Vector2(w * 0.5f, h * 0.5f), -turn, Premultiplied(c));
+        Raylib.DrawTexturePro(page, src, dst, new Vector2(w * 0.5f, h * 0.5f), -turn, Premultiplied(c));
         return 1;
     }
 
@@ -147,11 +91,8 @@ internal sealed class RaylibRenderer : IDisposable
         Texture2D texture;
         Rectangle src;
         float aspect = 1f;
-        if (e.Sprite is { } sprite && sprite.Index < _placed.Length && _placed[sprite.Index])
+        if (e.Sprite is { } sprite && _atlas.TryGet(sprite, out texture, out src))
         {
-            var pl = _placements[sprite.Index];
-            texture = _pages[pl.Page];
-            src = new Rectangle(pl.X, pl.Y, pl.Width, pl.Height);
             aspect = sprite.Height / sprite.Width;
         }
         else
@@ -195,6 +136,17 @@ internal sealed class RaylibRenderer : IDisposable
         }
         _dot = Upload(px, size, size);
         _hasDot = true;
+    }
+
+    private static unsafe Texture2D Upload(byte[] pixels, int width, int height)
+    {
+        fixed (byte* data = pixels)
+        {
+            var image = new Image { Data = data, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            var texture = Raylib.LoadTextureFromImage(image);
+            Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
+            return texture;
+        }
     }
 
     /// <summary>Visible drawables sorted far to near; insertion sort, since the order barely changes between frames.</summary>
@@ -245,8 +197,7 @@ internal sealed class RaylibRenderer : IDisposable
 
     public void Dispose()
     {
-        foreach (var t in _pages) Raylib.UnloadTexture(t);
-        _pages.Clear();
+        _atlas.Dispose();
         if (_hasDot) Raylib.UnloadTexture(_dot);
         _hasDot = false;
     }

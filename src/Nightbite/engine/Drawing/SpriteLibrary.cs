@@ -50,16 +50,23 @@ public sealed class SpriteLibrary
     /// <summary>Height over width of the drawing, or why it has none.</summary>
     private static (float Aspect, string? Problem) ReadAspect(DataFolder data, string path)
     {
-        string? svg = data.TryReadText(path);
-        if (svg is null) return (0f, "is missing");
+        // Only the root element is read: the whole art set is sized at start, and reading every drawing whole for
+        // that would cost a few megabytes of text.
+        string? full = data.FullPath(path);
+        if (full is null || !File.Exists(full)) return (0f, "is missing");
         try
         {
-            var (w, h) = SvgRasterizer.ViewBoxSize(svg);
+            using var text = new StreamReader(full, System.Text.Encoding.UTF8, detectEncodingFromByteOrderMarks: true, bufferSize: 1024);
+            var (w, h) = SvgRasterizer.ViewBoxSize(text);
             return (h / w, null);
         }
         catch (Exception e) when (e is FormatException or System.Xml.XmlException)
         {
             return (0f, $"has no usable size ({e.Message})");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return (0f, $"could not be read ({e.Message})");
         }
     }
 

@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Runtime.InteropServices;
 using System.Xml;
 using SkiaSharp;
 using Svg.Skia;
@@ -32,6 +31,12 @@ internal static class SvgRasterizer
     public static (float Width, float Height) ViewBoxSize(string svgText)
     {
         ArgumentNullException.ThrowIfNull(svgText);
+        return ViewBoxSize(new StringReader(svgText));
+    }
+
+    /// <summary>As <see cref="ViewBoxSize(string)"/>, reading no further into the document than its root element.</summary>
+    public static (float Width, float Height) ViewBoxSize(TextReader text)
+    {
         var settings = new XmlReaderSettings
         {
             DtdProcessing = DtdProcessing.Ignore,
@@ -39,7 +44,7 @@ internal static class SvgRasterizer
             IgnoreComments = true,
             IgnoreProcessingInstructions = true,
         };
-        using var reader = XmlReader.Create(new StringReader(svgText), settings);
+        using var reader = XmlReader.Create(text, settings);
         if (reader.MoveToContent() != XmlNodeType.Element || reader.LocalName != "svg")
             throw new FormatException("The document's root element is not <svg>.");
 
@@ -68,6 +73,25 @@ internal static class SvgRasterizer
     /// </summary>
     public static byte[] Rasterize(string svgText, int pixelWidth, int pixelHeight)
     {
+        using var premultiplied = RasterizePremultiplied(svgText, pixelWidth, pixelHeight);
+        var pixels = new byte[premultiplied.ByteCount];
+        var source = premultiplied.Bytes;
+        for (int k = 0; k < pixels.Length; k += 4)
+        {
+            int a = source[k + 3];
+            pixels[k + 3] = (byte)a;
+            if (a == 0) continue;
+            for (int c = 0; c < 3; c++) pixels[k + c] = (byte)Math.Min(255, (source[k + c] * 255 + a / 2) / a);
+        }
+        return pixels;
+    }
+
+    /// <summary>
+    /// Rasterises the drawing as <see cref="Rasterize"/> does, but premultiplied, as Skia draws it and as the
+    /// window's textures want it. Safe to call from several threads at once: each call has its own document and canvas.
+    /// </summary>
+    public static ArtPixels RasterizePremultiplied(string svgText, int pixelWidth, int pixelHeight)
+    {
         ArgumentNullException.ThrowIfNull(svgText);
         ArgumentOutOfRangeException.ThrowIfNegativeOrZero(pixelWidth);
         ArgumentOutOfRangeException.ThrowIfNegativeOrZero(pixelHeight);
@@ -85,33 +109,70 @@ internal static class SvgRasterizer
         if (frame.Width <= 0 || frame.Height <= 0)
             frame = SKRect.Create(vbWidth, vbHeight);
 
-        // Skia only rasterises into premultiplied targets; the unpremultiply happens on read-back.
-        var drawInfo = new SKImageInfo(pixelWidth, pixelHeight, SKColorType.Rgba8888, SKAlphaType.Premul);
-        using var bitmap = new SKBitmap(drawInfo);
-        using (var canvas = new SKCanvas(bitmap))
-        {
-            canvas.Clear(SKColors.Transparent);
-            canvas.Scale(pixelWidth / frame.Width, pixelHeight / frame.Height);
-            canvas.Translate(-frame.Left, -frame.Top);
-            canvas.DrawPicture(picture);
-            canvas.Flush();
-        }
-
-        var outInfo = new SKImageInfo(pixelWidth, pixelHeight, SKColorType.Rgba8888, SKAlphaType.Unpremul);
-        var pixels = new byte[checked(pixelWidth * pixelHeight * 4)];
-        GCHandle pin = GCHandle.Alloc(pixels, GCHandleType.Pinned);
+        var pixels = new ArtPixels(pixelWidth, pixelHeight);
         try
         {
-            using SKPixmap source = bitmap.PeekPixels()
-                ?? throw new InvalidOperationException("Skia did not expose the drawn pixels.");
-            if (!source.ReadPixels(outInfo, pin.AddrOfPinnedObject(), outInfo.RowBytes, 0, 0))
-                throw new InvalidOperationException("Skia could not convert the drawing to straight-alpha RGBA.");
+            var info = new SKImageInfo(pixelWidth, pixelHeight, SKColorType.Rgba8888, SKAlphaType.Premul);
+            unsafe
+            {
+                using var surface = SKSurface.Create(info, (IntPtr)pixels.Data, info.RowBytes)
+                    ?? throw new InvalidOperationException("Skia could not draw into the picture's memory.");
+                var canvas = surface.Canvas;
+                canvas.Clear(SKColors.Transparent);
+                canvas.Scale(pixelWidth / frame.Width, pixelHeight / frame.Height);
+                canvas.Translate(-frame.Left, -frame.Top);
+                canvas.DrawPicture(picture);
+                canvas.Flush();
+            }
+            return pixels;
         }
-        finally
+        catch
         {
-            pin.Free();
+            pixels.Dispose();
+            throw;
         }
-        return pixels;
+    }
+
+    /// <summary>
+    /// Lets go of what drawing left behind: Skia's caches, the managed garbage of the SVG documents and the heap
+    /// space both freed. Called when a burst of drawing is over, not in play.
+    /// </summary>
+    public static void AfterBurst()
+    {
+        SKGraphics.PurgeAllCaches();
+        // Aggressive: compacts, and gives the freed space back to the system rather than keeping it for later.
+        GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+        NativeHeap.GiveBack();
+    }
+
+    private const long GarbageBetweenCollections = 12L * 1024 * 1024;
+    private static long _collectedAt;
+
+    /// <summary>
+    /// For background drawing that goes on for a while: a drawing's documents are a few megabytes of short-lived
+    /// objects, and left to itself the collector lets many drawings' worth pile up first. A young collection every
+    /// few drawings keeps the peak down at the cost of a pause well under a millisecond.
+    /// </summary>
+    public static void KeepGarbageSmall()
+    {
+        long allocated = GC.GetTotalAllocatedBytes();
+        long last = Interlocked.Read(ref _collectedAt);
+        if (allocated - last < GarbageBetweenCollections || Interlocked.CompareExchange(ref _collectedAt, allocated, last) != last) return;
+        // A background collection of every generation: a document's text and its larger arrays live on the large
+        // object heap, which only a full collection frees, and a background one barely pauses the game thread.
+        GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: false);
+        NativeHeap.GiveBack();
+    }
+
+    private const string WarmUpDrawing = """<svg xmlns="http://www.w3.org/2000/svg" viewBox="0 0 4 4"><circle cx="2" cy="2" r="1.5" fill="#fff" stroke="#000" stroke-width="0.5" opacity="0.5"/><path d="M0 0L4 4" stroke="#f00"/></svg>""";
+
+    /// <summary>
+    /// Draws a tiny picture once, so that loading the native library and compiling the drawing code (a few hundred
+    /// milliseconds) happens on a background thread while the window opens, not in the first frame.
+    /// </summary>
+    public static void WarmUp()
+    {
+        using var _ = RasterizePremultiplied(WarmUpDrawing, 4, 4);
     }
 
     private static float ParseLength(string? text, string what)

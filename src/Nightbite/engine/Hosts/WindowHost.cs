@@ -17,6 +17,20 @@ public static class WindowHost
         => DisplayProbe.Problem(Environment.GetEnvironmentVariable("DISPLAY"),
             Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
 
+    /// <summary>
+    /// Starts, on a background thread, the one-time costs of drawing art (loading the native library, compiling the
+    /// drawing code), so that they overlap the window opening instead of delaying the first frame.
+    /// </summary>
+    public static void WarmUpInBackground()
+    {
+        var thread = new Thread(() =>
+        {
+            try { SvgRasterizer.WarmUp(); }
+            catch (Exception e) when (e is DllNotFoundException or TypeInitializationException or InvalidOperationException or FormatException) { }
+        }) { IsBackground = true, Name = "art warm-up" };
+        thread.Start();
+    }
+
     /// <summary>Runs until the window closes or the frame count is reached; false when no window could be opened.</summary>
     public static bool Run(GameRuntime rt, WindowOptions options, Action<long>? beforeFrame = null)
     {
@@ -34,11 +48,16 @@ public static class WindowHost
         }
         FitToScreen(options, rt.Log);
         Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
+        if (options.Splash is not null) SplashScreen.Draw(options, rt.Data);
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(320, 180);
         if (options.VSync) Raylib.SetTargetFPS(60);
 
-        using var renderer = new RaylibRenderer(rt);
+        var cache = options.KeepArtBetweenRuns ? ArtCache.ForUser(rt.Log) : null;
+        if (cache is not null) ThreadPool.QueueUserWorkItem(_ => cache.Tidy());
+        rt.Art = new ArtSource(rt.Data, rt.Log, cache);
+        using var renderer = new RaylibRenderer(rt, rt.Art);
+        rt.ArtPreparation = renderer.Atlas;
         for (int i = 0; i < rt.Systems.Count; i++) rt.Systems[i].WindowOpened(rt);
         long frame = 0;
         bool first = true;
@@ -82,7 +101,9 @@ public static class WindowHost
         finally
         {
             for (int i = 0; i < rt.Systems.Count; i++) rt.Systems[i].WindowClosing(rt);
+            rt.ArtPreparation = null;
             renderer.Dispose();
+            rt.Art = null;
             Raylib.CloseWindow();
         }
         return true;

@@ -21,6 +21,10 @@ public sealed class WindowOptions
     public Rgba Letterbox { get; init; } = Rgba.Black;
     /// <summary>When set, every frame counts as this many seconds instead of the measured time (exact replays).</summary>
     public float? FixedFrameSeconds { get; init; }
+    /// <summary>Keep rasterised art in the user's cache folder between runs (the game does; tests draw afresh).</summary>
+    public bool KeepArtBetweenRuns { get; init; }
+    /// <summary>Drawn as soon as the window shows, before the first scene's frame; none when null.</summary>
+    public SplashLook? Splash { get; init; }
 
     /// <summary>
     /// The size the window opens at on a screen of <paramref name="screenWidth"/> x <paramref name="screenHeight"/>:

@@ -72,6 +72,12 @@ public sealed class GameRuntime
     /// <summary>Name of the scene on screen.</summary>
     public string? SceneName { get; private set; }
 
+    /// <summary>Where the window's pictures come from (its disk cache and SVGs), while there is a window.</summary>
+    internal ArtSource? Art { get; set; }
+
+    /// <summary>The window's art, when there is a window: a background load waits for it to be ready.</summary>
+    internal IArtPreparation? ArtPreparation { get; set; }
+
     /// <summary>When the scene on screen (or the one loading) was last asked for, in <see cref="System.Diagnostics.Stopwatch"/> ticks.</summary>
     public long SceneAskedAt { get; private set; }
 
@@ -268,14 +274,14 @@ public sealed class GameRuntime
     public SceneLoading LoadSceneInBackground(string name)
     {
         SceneAskedAt = System.Diagnostics.Stopwatch.GetTimestamp();
+        // Pictures are not read ahead: the window's art is made from the files into its cache in the background,
+        // and a headless run never draws them.
         var files = new List<string>();
         var seen = new HashSet<string>(StringComparer.Ordinal);
-        foreach (var s in Sprites.All)
-            if (s.File.Length > 0 && seen.Add(s.File) && !Data.IsWarm(s.File)) files.Add(s.File);
         if (GetSystem<AudioSystem>() is { } audio)
             foreach (var clip in audio.Library.Clips)
                 if (clip.File is { Length: > 0 } f && seen.Add(f) && !Data.IsWarm(f)) files.Add(f);
-        _loading = new SceneLoading(name, files);
+        _loading = new SceneLoading(name, files, ArtPreparation);
         return _loading;
     }
 

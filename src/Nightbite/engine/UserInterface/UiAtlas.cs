@@ -19,7 +19,7 @@ internal sealed class UiAtlas : IDisposable
     private readonly GameRuntime _rt;
     private readonly List<UiAtlasEntry> _entries = new();
     private readonly List<Texture2D> _pages = new();
-    private readonly Dictionary<Sprite, string?> _svg = new();
+    private readonly ArtSource _source;
     private readonly UiAtlasEntry _white;
     private bool _dirty = true;
     private long _frame;
@@ -27,6 +27,7 @@ internal sealed class UiAtlas : IDisposable
     public UiAtlas(GameRuntime rt)
     {
         _rt = rt;
+        _source = rt.Art ?? new ArtSource(rt.Data, rt.Log, cache: null);
         _white = new UiAtlasEntry(null, WhiteSide, WhiteSide, false) { Pixels = Enumerable.Repeat((byte)255, WhiteSide * WhiteSide * 4).ToArray() };
         _entries.Add(_white);
     }
@@ -81,75 +82,62 @@ internal sealed class UiAtlas : IDisposable
         if (!_dirty) return;
         _dirty = false;
         _entries.RemoveAll(e => e != _white && _frame - e.LastUsed > UnusedFramesBeforeRelease);
-        foreach (var e in _entries)
-            if (e.Pixels is null && !e.Failed) Rasterise(e);
+        var fresh = _entries.Where(e => e.Pixels is null && !e.Failed).ToArray();
+        // New pictures are made side by side (a new screen often brings a dozen at once).
+        Parallel.ForEach(fresh, Rasterise);
         var live = _entries.Where(e => e.Pixels is not null).ToList();
         var sizes = live.Select(e => (e.Width, e.Height)).ToArray();
         var (placements, pages) = AtlasPacker.Pack(sizes, PageSize);
-        var pixels = pages.Select(p => new byte[p.Width * p.Height * 4]).ToArray();
-        for (int i = 0; i < live.Count; i++)
-        {
-            var e = live[i];
-            var pl = placements[i];
-            var page = pixels[pl.Page];
-            int pageWidth = pages[pl.Page].Width;
-            for (int row = 0; row < e.Height; row++)
-                Buffer.BlockCopy(e.Pixels!, row * e.Width * 4, page, ((pl.Y + row) * pageWidth + pl.X) * 4, e.Width * 4);
-            e.Page = pl.Page;
-            e.X = pl.X;
-            e.Y = pl.Y;
-            e.Placed = true;
-        }
+        // A page is only as big as what is on it: a menu's few buttons need a strip, not a 2048 square.
+        var extents = new (int Width, int Height)[pages.Count];
+        foreach (var pl in placements)
+            extents[pl.Page] = (Math.Max(extents[pl.Page].Width, Math.Min(pages[pl.Page].Width, pl.X + pl.Width + AtlasPacker.Padding / 2)),
+                Math.Max(extents[pl.Page].Height, Math.Min(pages[pl.Page].Height, pl.Y + pl.Height + AtlasPacker.Padding / 2)));
         foreach (var t in _pages) Raylib.UnloadTexture(t);
         _pages.Clear();
-        for (int p = 0; p < pages.Count; p++) _pages.Add(Upload(pixels[p], pages[p].Width, pages[p].Height));
+        for (int p = 0; p < pages.Count; p++)
+        {
+            using var page = new ArtPixels(Math.Max(1, extents[p].Width), Math.Max(1, extents[p].Height));
+            var bytes = page.Bytes;
+            for (int i = 0; i < live.Count; i++)
+            {
+                var pl = placements[i];
+                if (pl.Page != p) continue;
+                var e = live[i];
+                for (int row = 0; row < e.Height; row++)
+                    e.Pixels.AsSpan(row * e.Width * 4, e.Width * 4).CopyTo(bytes.Slice(((pl.Y + row) * page.Width + pl.X) * 4));
+                e.Page = pl.Page;
+                e.X = pl.X;
+                e.Y = pl.Y;
+                e.Placed = true;
+            }
+            _pages.Add(Upload(page));
+        }
     }
 
+    /// <summary>The entry's pixels, premultiplied (from the art cache when it has them); greyed in place for a disabled look.</summary>
     private void Rasterise(UiAtlasEntry e)
     {
-        var sprite = e.Sprite!;
-        if (!_svg.TryGetValue(sprite, out string? svg))
-        {
-            svg = _rt.Data.TryReadText(sprite.File);
-            _svg[sprite] = svg;
-        }
-        if (svg is null)
+        using var made = _source.Get(e.Sprite!, e.Width, e.Height);
+        if (made is null)
         {
             e.Failed = true;
             return;
         }
-        byte[] rgba;
-        try { rgba = SvgRasterizer.Rasterize(svg, e.Width, e.Height); }
-        catch (Exception ex) when (ex is FormatException or System.Xml.XmlException or InvalidOperationException)
-        {
-            _rt.Log.Warning($"Sprite {sprite.Name} could not be drawn for the interface: {ex.Message}");
-            e.Failed = true;
-            return;
-        }
-        for (int k = 0; k < rgba.Length; k += 4)
-        {
-            int r = rgba[k], g = rgba[k + 1], b = rgba[k + 2], a = rgba[k + 3];
-            if (e.Grey)
-            {
-                int y = (r * 77 + g * 150 + b * 29 + 128) >> 8;
-                r = g = b = y;
-            }
-            rgba[k] = (byte)((r * a + 127) / 255);
-            rgba[k + 1] = (byte)((g * a + 127) / 255);
-            rgba[k + 2] = (byte)((b * a + 127) / 255);
-        }
+        var rgba = made.Bytes.ToArray();
+        // Premultiplied colour greys the same way straight colour does: the weights sum to one.
+        if (e.Grey)
+            for (int k = 0; k < rgba.Length; k += 4)
+                rgba[k] = rgba[k + 1] = rgba[k + 2] = (byte)((rgba[k] * 77 + rgba[k + 1] * 150 + rgba[k + 2] * 29 + 128) >> 8);
         e.Pixels = rgba;
     }
 
-    private static unsafe Texture2D Upload(byte[] pixels, int width, int height)
+    private static unsafe Texture2D Upload(ArtPixels pixels)
     {
-        fixed (byte* data = pixels)
-        {
-            var image = new Image { Data = data, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
-            var texture = Raylib.LoadTextureFromImage(image);
-            Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
-            return texture;
-        }
+        var image = new Image { Data = pixels.Data, Width = pixels.Width, Height = pixels.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+        var texture = Raylib.LoadTextureFromImage(image);
+        Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
+        return texture;
     }
 
     public void Dispose()
