@@ -5,7 +5,8 @@ namespace Nightbite.Bench;
 /// <summary>The window host's frame without mouse input: Step, the world's sprites, then every system's drawing.</summary>
 internal static class WindowFrame
 {
-    public static void Run(GameRuntime rt, RaylibRenderer renderer)
+    /// <param name="systems">Whether the engine systems draw too (the interface above all); off, only the world is drawn.</param>
+    public static void Run(GameRuntime rt, RaylibRenderer renderer, bool systems = true)
     {
         rt.Camera.SetScreenSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         rt.Step(HeadlessHost.FrameSeconds);
@@ -13,8 +14,8 @@ internal static class WindowFrame
         Raylib.BeginDrawing();
         Raylib.ClearBackground(Color.Black);
         renderer.Draw();
-        var systems = rt.Systems;
-        for (int i = 0; i < systems.Count; i++) systems[i].Draw(rt);
+        if (systems)
+            for (int i = 0; i < rt.Systems.Count; i++) rt.Systems[i].Draw(rt);
         Raylib.EndDrawing();
     }
 }
