@@ -32,10 +32,11 @@ internal sealed class BenchScene
 
     /// <param name="bats">How many common bats fly.</param>
     /// <param name="minY">Lowest start height; the highest is <paramref name="maxY"/>.</param>
-    public static BenchScene Create(int bats, ulong seed, float minY = -2.5f, float maxY = 4f)
+    /// <param name="store">The run's store; one in memory when not given.</param>
+    public static BenchScene Create(int bats, ulong seed, float minY = -2.5f, float maxY = 4f, SettingsStore? store = null)
     {
         var log = Log.Silent();
-        var rt = GameSetup.CreateRuntime(SettingsStore.InMemory(log), log, BenchData.Find(), seed);
+        var rt = GameSetup.CreateRuntime(store ?? SettingsStore.InMemory(log), log, BenchData.Find(), seed);
         var list = new List<Bats>(bats);
         rt.Build(() => Lay(rt, bats, list));
         // First frame: every component starts, each bat places itself at the top edge.

@@ -92,16 +92,7 @@ internal static class DrawBench
     }
 
     /// <summary>The window host's frame, less input and the interface systems.</summary>
-    private static void EngineFrame(GameRuntime rt, RaylibRenderer renderer)
-    {
-        rt.Camera.SetScreenSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-        rt.Step(HeadlessHost.FrameSeconds);
-        renderer.PrepareAtlas();
-        Raylib.BeginDrawing();
-        Raylib.ClearBackground(Color.Black);
-        renderer.Draw();
-        Raylib.EndDrawing();
-    }
+    private static void EngineFrame(GameRuntime rt, RaylibRenderer renderer) => WindowFrame.Run(rt, renderer, systems: false);
 
     /// <summary>The same pictures with nothing around them: same clip, same blend mode, same draw call per sprite.</summary>
     private static void BareFrame(BareSprite[] sprites, (int X, int Y, int W, int H) clip)

@@ -14,6 +14,16 @@ internal static class Samples
         return sorted.Length % 2 == 1 ? sorted[mid] : (sorted[mid - 1] + sorted[mid]) * 0.5;
     }
 
+    /// <summary>The nearest-rank percentile: the smallest sample that at least <paramref name="share"/> of them do not exceed.</summary>
+    public static double Percentile(IReadOnlyList<double> values, double share)
+    {
+        if (values.Count == 0) throw new ArgumentException("no samples", nameof(values));
+        var sorted = values.ToArray();
+        Array.Sort(sorted);
+        int rank = (int)Math.Ceiling(share * sorted.Length);
+        return sorted[Math.Clamp(rank - 1, 0, sorted.Length - 1)];
+    }
+
     public static double TicksToNs(long ticks) => ticks * 1e9 / Stopwatch.Frequency;
 
     /// <summary>

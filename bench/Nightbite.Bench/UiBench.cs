@@ -71,30 +71,16 @@ internal static class UiBench
     {
         var rt = ui.Scene.Runtime;
         ui.Scene.Reset();
-        Frame(rt, renderer);
+        WindowFrame.Run(rt, renderer);
         for (int f = 0; f < frames; f++)
         {
             long a0 = GC.GetAllocatedBytesForCurrentThread();
             long t0 = Stopwatch.GetTimestamp();
-            Frame(rt, renderer);
+            WindowFrame.Run(rt, renderer);
             long t1 = Stopwatch.GetTimestamp();
             long a1 = GC.GetAllocatedBytesForCurrentThread();
             if (times is not null) times[at + f] = Samples.TicksToNs(t1 - t0) / 1e6;
             if (bytes is not null) bytes[at + f] = a1 - a0;
         }
-    }
-
-    /// <summary>The window host's frame without mouse input: Step, the world's sprites, then every system's drawing.</summary>
-    private static void Frame(GameRuntime rt, RaylibRenderer renderer)
-    {
-        rt.Camera.SetScreenSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-        rt.Step(HeadlessHost.FrameSeconds);
-        renderer.PrepareAtlas();
-        Raylib.BeginDrawing();
-        Raylib.ClearBackground(Color.Black);
-        renderer.Draw();
-        var systems = rt.Systems;
-        for (int i = 0; i < systems.Count; i++) systems[i].Draw(rt);
-        Raylib.EndDrawing();
     }
 }
