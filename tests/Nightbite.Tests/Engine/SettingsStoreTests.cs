@@ -818,6 +818,136 @@ public sealed class SettingsStoreTests : IDisposable
         Assert.Contains("previous generation", Assert.Single(log.Lines), StringComparison.Ordinal);
     }
 
+    // ---------------------------------------------------------------- the writer's thread
+
+    [Fact]
+    public void WritesThatMeetOnTheirWayAreOneCommitOfTheNewestAfterTheOneUnderWay()
+    {
+        var store = SettingsStore.Open(StorePath, Log.Silent());
+        store.SetInt("n", -1);
+        Assert.True(store.WaitForWrites());
+        var faults = new StoreFaults { HoldBefore = StoreStep.SyncTemp };
+        store.Faults = faults;
+
+        try
+        {
+            store.SetInt("n", 0);
+            // The first image is on its way: the writer stands before its sync.
+            faults.Held.Wait();
+            for (int i = 1; i < 100; i++)
+            {
+                store.SetInt("n", i);
+                Assert.Equal(i, store.GetInt("n"));
+            }
+            Assert.Equal(new[] { "n=i:-1" }, StateOf(StorePath));
+        }
+        finally
+        {
+            faults.Release();
+        }
+
+        Assert.True(store.WaitForWrites());
+        Assert.Equal(new[] { 0, 99 }, faults.ImagesStarted.Select(image => Decode(image).Values["n"].Number));
+        Assert.Equal(store.Generation, Decode(faults.ImagesStarted[^1]).Generation);
+        Assert.Equal(new[] { "n=i:99" }, StateOf(StorePath));
+        Assert.Equal(new[] { "n=i:0" }, StateOf(PreviousPath));
+    }
+
+    /// <summary>
+    /// Writes as fast as the game can make them while the writer commits what it finds: whatever the two threads'
+    /// timing, the disk only ever moves on to newer images, keeps the one before as the previous generation, and
+    /// ends with the last.
+    /// </summary>
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void UnderAStreamOfWritesTheDiskMovesOnlyToNewerImagesAndEndsWithTheLast(int seed)
+    {
+        var store = SettingsStore.Open(StorePath, Log.Silent());
+        var probe = new StoreFaults();
+        store.Faults = probe;
+        var random = new Random(seed);
+
+        for (int i = 0; i < 3000; i++)
+        {
+            if (random.Next(3) == 0) store.SetString("s" + random.Next(4), "v" + i);
+            else store.SetInt("n" + random.Next(6), i);
+            if (random.Next(400) != 0) continue;
+            Assert.True(store.WaitForWrites());
+            Assert.Equal(State(store), StateOf(StorePath));
+        }
+        Assert.True(store.WaitForWrites());
+
+        long[] generations = probe.ImagesStarted.Select(image => Decode(image).Generation).ToArray();
+        Assert.True(generations.Zip(generations.Skip(1)).All(pair => pair.First < pair.Second), string.Join(", ", generations));
+        Assert.Equal(store.Generation, generations[^1]);
+        Assert.Equal(State(store), StateOf(StorePath));
+        Assert.Equal(Sorted(Decode(probe.ImagesStarted[^2])), StateOf(PreviousPath));
+    }
+
+    public static TheoryData<string> BackgroundFailures() => new()
+    {
+        "disk full while writing",
+        "disk full at the sync",
+        "rename refused",
+        "a fault of no known kind",
+        "read-only folder",
+    };
+
+    [Theory]
+    [MemberData(nameof(BackgroundFailures))]
+    [System.Runtime.Versioning.UnsupportedOSPlatform("windows")]
+    public void AWriteThatFailsOnTheWritersThreadIsLoggedOnceAndTheStoreCatchesUpWhenTheDiskWorks(string failure)
+    {
+        var log = Log.Silent();
+        var store = SettingsStore.Open(StorePath, log);
+        store.SetInt("a", 1);
+        Assert.True(store.WaitForWrites());
+        var faults = failure switch
+        {
+            "disk full while writing" => new StoreFaults { FailBefore = StoreStep.WriteTemp },
+            "disk full at the sync" => new StoreFaults { FailBefore = StoreStep.SyncTemp },
+            "rename refused" => new StoreFaults { FailBefore = StoreStep.Rename, FailWith = new UnauthorizedAccessException("Access to the path is denied.") },
+            "a fault of no known kind" => new StoreFaults { FailBefore = StoreStep.LinkPrevious, FailWith = new InvalidOperationException("nobody saw this coming") },
+            _ => new StoreFaults(),
+        };
+        store.Faults = faults;
+
+        using (failure == "read-only folder" ? ReadOnlyFolder(Folder) : null)
+        {
+            store.SetInt("a", 2);
+            store.SetString("b", "two");
+            Assert.Equal(2, store.GetInt("a"));
+            Assert.False(store.WaitForWrites());
+            store.SetInt("a", 3);
+            Assert.False(store.WaitForWrites());
+        }
+
+        Assert.Equal(3, store.GetInt("a"));
+        var entry = Assert.Single(log.Entries);
+        Assert.Equal(LogLevel.Warning, entry.Level);
+        Assert.Contains($"cannot write {StorePath}", entry.Text, StringComparison.Ordinal);
+        if (faults.FailBefore is not null) Assert.Contains(faults.FailWith.Message, entry.Text, StringComparison.Ordinal);
+        Assert.Equal(new[] { "a=i:1" }, StateOf(StorePath));
+        Assert.False(File.Exists(TempPath));
+
+        faults.FailBefore = null;
+        store.SetInt("c", 4);
+        Assert.True(store.WaitForWrites());
+        Assert.Contains("works again", log.Lines[^1], StringComparison.Ordinal);
+        Assert.Equal(new[] { "a=i:3", "b=s:two", "c=i:4" }, StateOf(StorePath));
+    }
+
+    [Fact]
+    public void AStoreInMemoryHasNothingToWaitForAndNothingOnADisk()
+    {
+        var store = SettingsStore.InMemory(Log.Silent());
+        store.SetInt("a", 1);
+        Assert.False(store.WaitForWrites());
+        Assert.Equal(1, store.GetInt("a"));
+    }
+
     // ---------------------------------------------------------------- limits shared by the writer and the reader
 
     [Theory]
@@ -1134,11 +1264,21 @@ public sealed class SettingsStoreTests : IDisposable
     {
         var candidate = StoreFiles.Read(path);
         Assert.True(candidate.Status == StoreReadStatus.Sound, $"{path}: {candidate.Status} {candidate.Reason}");
-        return candidate.Image!.Values
+        return Sorted(candidate.Image!);
+    }
+
+    private static StoreImage Decode(byte[] image)
+    {
+        Assert.True(StoreFormat.TryParse(image, out StoreImage? decoded, out string reason), reason);
+        return decoded!;
+    }
+
+    /// <summary>An image's values as <see cref="StateOf"/> shows a file's.</summary>
+    private static string[] Sorted(StoreImage image) =>
+        image.Values
             .OrderBy(kv => kv.Key, StringComparer.Ordinal)
             .Select(kv => $"{kv.Key}={(kv.Value.IsInt ? "i" : "s")}:{kv.Value.AsText()}")
             .ToArray();
-    }
 
     /// <summary>Store file {a=2, b=keep}, previous generation {a=1, b=keep}; returns the previous one.</summary>
     private string[] SeedTwoGenerations()

@@ -61,10 +61,10 @@ internal sealed class StoreFaults
         if (_crashed) return true;
         if (HoldBefore == step && !_released.IsSet)
         {
+            Held.Set();
             // Waiting here on the thread that made the hold would wait for itself: the write belongs elsewhere.
             if (Environment.CurrentManagedThreadId == _madeOn)
                 throw new InvalidOperationException("a held write ran on the thread that holds it");
-            Held.Set();
             _released.Wait();
         }
         if (FailBefore == step) throw FailWith;
