@@ -1,14 +1,16 @@
 namespace Nightbite.Engine.Storage;
 
 /// <summary>
-/// Carries a store's encoded images to the disk on a thread of its own, so that a write costs the game its
+/// Carries a store's encoded images to the disk off the caller's thread, so that a write costs the game its
 /// encoding and never a wait for the disk. One image is written at a time, in the order they were handed over;
 /// an image that a newer one replaced before the thread took it is never written (the newer holds everything it
 /// held). A write counts as done only when <see cref="StoreFiles.Commit"/> has finished with it, folder sync
-/// included. The thread sees only the byte images it is given, never the store's values; it runs while there is
-/// work and ends when there is none, and it is a foreground thread, so the process does not end under a write.
-/// Nothing thrown by a write leaves the thread: a failure is logged once, like a failure on the game's thread
-/// was, and remembered until a write succeeds again.
+/// included. The writing runs on a pool thread while there is work, never two of one store's at once, and sees
+/// only the byte images it is given, never the store's values. Pool threads do not keep the process alive, so
+/// whatever ends the game waits for the writes first (<see cref="WaitForWrites"/>; the hosts and the game's
+/// Main do); a process killed under a write leaves the old or the new contents, as <see cref="StoreFiles"/>
+/// makes sure. Nothing thrown by a write leaves the thread: a failure is logged once, as it was when the game's
+/// own thread wrote, and remembered until a write succeeds again.
 /// </summary>
 internal sealed class StoreWriter
 {
@@ -59,16 +61,8 @@ internal sealed class StoreWriter
             start = !_running;
             _running = true;
         }
-        if (!start) return;
-        try
-        {
-            new Thread(Run) { Name = "store writer", IsBackground = false }.Start();
-        }
-        catch (Exception e) when (e is OutOfMemoryException or ThreadStartException)
-        {
-            // No thread to be had: the write is made here, late rather than never.
-            Run();
-        }
+        // A pool thread rather than one of its own: starting a thread costs the caller more than the encoding.
+        if (start) ThreadPool.UnsafeQueueUserWorkItem(static writer => writer.Run(), this, preferLocal: false);
     }
 
     /// <summary>
