@@ -106,6 +106,7 @@ public static class Program
             };
             if (!WindowHost.Run(rt, window, InjectTaps))
             {
+                store.WaitForWrites();
                 Console.Error.WriteLine("nightbite: the window could not be opened. Run with --headless to play without one.");
                 return 2;
             }
@@ -113,6 +114,8 @@ public static class Program
 
         if (options.PrintStore)
             foreach (var (key, value) in store.Entries()) Console.WriteLine(LaunchOptions.StoreLine(key, value));
+        // The hosts wait for the run's writes; a write made after them is on the disk before the game ends too.
+        store.WaitForWrites();
         return 0;
     }
 }

@@ -8,7 +8,8 @@ namespace Nightbite.Tests.Engine;
 /// <summary>
 /// The settings store: what the game reads back, and whether the file on disk survives crashes, damage and a
 /// failing disk. Each test owns a fresh temporary folder; the store lives one level down so that Open has to
-/// create its folder.
+/// create its folder. Writes reach the disk on the store's writer thread: a test waits for them
+/// (<see cref="SettingsStore.WaitForWrites"/>, as the game's quit does) before it looks at the files.
 /// </summary>
 public sealed class SettingsStoreTests : IDisposable
 {
@@ -289,11 +290,15 @@ public sealed class SettingsStoreTests : IDisposable
     {
         var store = SettingsStore.Open(StorePath, Log.Silent());
         store.SetInt("a", 1);
+        Assert.True(store.WaitForWrites());
         Assert.True(File.Exists(StorePath));
         Assert.False(File.Exists(TempPath));
 
+        // Each on the disk before the next is asked for: writes that meet on their way are one commit.
         store.SetInt("a", 2);
+        Assert.True(store.WaitForWrites());
         store.SetString("b", "x");
+        Assert.True(store.WaitForWrites());
 
         Assert.False(File.Exists(TempPath));
         Assert.Equal(new[] { "a=i:2", "b=s:x" }, StateOf(StorePath));
@@ -318,17 +323,21 @@ public sealed class SettingsStoreTests : IDisposable
         Assert.Empty(probe.StepsRun);
 
         store.SetString("a", "1");   // same text, other type: a change
+        Assert.True(store.WaitForWrites());
         Assert.Equal(StoreStep.WriteTemp, probe.StepsRun[0]);
         Assert.Equal("a=s:1", StateOf(StorePath)[0]);
 
         int before = probe.StepsRun.Count;
         store.SetString("s", "Text"); // ordinal, not case-blind
+        Assert.True(store.WaitForWrites());
         Assert.True(probe.StepsRun.Count > before);
 
         store.DeleteAll();
+        Assert.True(store.WaitForWrites());
         Assert.Empty(StateOf(StorePath));
         before = probe.StepsRun.Count;
         store.DeleteAll();            // nothing left to remove
+        Assert.True(store.WaitForWrites());
         Assert.Equal(before, probe.StepsRun.Count);
     }
 
@@ -437,6 +446,7 @@ public sealed class SettingsStoreTests : IDisposable
             else if (op < 10) store.SetInt(key, random.Next(-3, 4));
             else store.SetString(key, texts[random.Next(texts.Length)]);
             string[] next = State(store);
+            store.WaitForWrites();
 
             if (storeExisted) Assert.Equal(StoreReadStatus.Sound, StoreFiles.Read(StorePath).Status);
             string[] reopened = State(SettingsStore.Open(StorePath, Log.Silent()));
@@ -483,6 +493,7 @@ public sealed class SettingsStoreTests : IDisposable
         var writer = SettingsStore.Open(StorePath, Log.Silent());
         writer.Faults = new StoreFaults { CrashBefore = StoreStep.Rename };
         writer.SetString("first", "value");
+        Assert.False(writer.WaitForWrites());
         Assert.False(File.Exists(StorePath));
 
         var log = Log.Silent();
@@ -564,7 +575,7 @@ public sealed class SettingsStoreTests : IDisposable
         Assert.Contains("starting with no values", line, StringComparison.Ordinal);
 
         store.SetInt("fresh", 1);
-        Assert.Equal(new[] { "fresh=i:1" }, State(SettingsStore.Open(StorePath, Log.Silent())));
+        Assert.Equal(new[] { "fresh=i:1" }, State(Reopen(store)));
     }
 
     [Fact]
@@ -613,6 +624,7 @@ public sealed class SettingsStoreTests : IDisposable
         // (later in the write the previous generation is a second name of the store file, damaged with it).
         writer.Faults = new StoreFaults { CrashBefore = StoreStep.LinkPrevious };
         writer.SetInt("a", 3);
+        Assert.False(writer.WaitForWrites());
         string[] newest = State(writer);
         Damage("garbage bytes");
         Assert.Equal(older, StateOf(PreviousPath));
@@ -656,6 +668,7 @@ public sealed class SettingsStoreTests : IDisposable
         string[] before = State(writer);
         writer.Faults = new StoreFaults { CrashBefore = StoreStep.LinkPrevious };
         writer.SetInt("a", 99);
+        Assert.False(writer.WaitForWrites());
         Assert.True(File.Exists(TempPath));
 
         var log = Log.Silent();
@@ -706,6 +719,7 @@ public sealed class SettingsStoreTests : IDisposable
         Assert.Equal(41, store.Generation);
 
         store.SetInt("best", 1300);
+        Assert.True(store.WaitForWrites());
         Assert.StartsWith("nightbite-store format=1 gen=42 entries=4\n", File.ReadAllText(StorePath), StringComparison.Ordinal);
     }
 
@@ -761,13 +775,16 @@ public sealed class SettingsStoreTests : IDisposable
         var log = Log.Silent();
         var store = SettingsStore.Open(StorePath, log);
         store.SetInt("a", 1);
+        Assert.True(store.WaitForWrites());
 
         // The folder turns into a file under the running game.
         Directory.Delete(Folder, recursive: true);
         File.WriteAllText(Folder, "in the way");
         store.SetInt("a", 2);
+        Assert.False(store.WaitForWrites());
         store.SetString("b", "two");
         store.SetInt("a", 3);
+        Assert.False(store.WaitForWrites());
 
         Assert.Equal(3, store.GetInt("a"));
         Assert.Equal("two", store.GetString("b"));
@@ -775,6 +792,7 @@ public sealed class SettingsStoreTests : IDisposable
 
         File.Delete(Folder);
         store.SetInt("c", 4);
+        Assert.True(store.WaitForWrites());
 
         Assert.Equal(2, log.Lines.Count);
         Assert.Contains("works again", log.Lines[1], StringComparison.Ordinal);
@@ -787,14 +805,147 @@ public sealed class SettingsStoreTests : IDisposable
         var log = Log.Silent();
         var store = SettingsStore.Open(StorePath, log);
         store.SetInt("a", 1);
+        Assert.True(store.WaitForWrites());
         Directory.CreateDirectory(PreviousPath);
         File.WriteAllText(Path.Combine(PreviousPath, "inside"), "x");
 
         store.SetInt("a", 2);
+        Assert.True(store.WaitForWrites());
         store.SetInt("a", 3);
+        Assert.True(store.WaitForWrites());
 
         Assert.Equal(new[] { "a=i:3" }, StateOf(StorePath));
         Assert.Contains("previous generation", Assert.Single(log.Lines), StringComparison.Ordinal);
+    }
+
+    // ---------------------------------------------------------------- the writer's thread
+
+    [Fact]
+    public void WritesThatMeetOnTheirWayAreOneCommitOfTheNewestAfterTheOneUnderWay()
+    {
+        var store = SettingsStore.Open(StorePath, Log.Silent());
+        store.SetInt("n", -1);
+        Assert.True(store.WaitForWrites());
+        var faults = new StoreFaults { HoldBefore = StoreStep.SyncTemp };
+        store.Faults = faults;
+
+        try
+        {
+            store.SetInt("n", 0);
+            // The first image is on its way: the writer stands before its sync.
+            faults.Held.Wait();
+            for (int i = 1; i < 100; i++)
+            {
+                store.SetInt("n", i);
+                Assert.Equal(i, store.GetInt("n"));
+            }
+            Assert.Equal(new[] { "n=i:-1" }, StateOf(StorePath));
+        }
+        finally
+        {
+            faults.Release();
+        }
+
+        Assert.True(store.WaitForWrites());
+        Assert.Equal(new[] { 0, 99 }, faults.ImagesStarted.Select(image => Decode(image).Values["n"].Number));
+        Assert.Equal(store.Generation, Decode(faults.ImagesStarted[^1]).Generation);
+        Assert.Equal(new[] { "n=i:99" }, StateOf(StorePath));
+        Assert.Equal(new[] { "n=i:0" }, StateOf(PreviousPath));
+    }
+
+    /// <summary>
+    /// Writes as fast as the game can make them while the writer commits what it finds: whatever the two threads'
+    /// timing, the disk only ever moves on to newer images, keeps the one before as the previous generation, and
+    /// ends with the last.
+    /// </summary>
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void UnderAStreamOfWritesTheDiskMovesOnlyToNewerImagesAndEndsWithTheLast(int seed)
+    {
+        var store = SettingsStore.Open(StorePath, Log.Silent());
+        var probe = new StoreFaults();
+        store.Faults = probe;
+        var random = new Random(seed);
+
+        for (int i = 0; i < 3000; i++)
+        {
+            if (random.Next(3) == 0) store.SetString("s" + random.Next(4), "v" + i);
+            else store.SetInt("n" + random.Next(6), i);
+            if (random.Next(400) != 0) continue;
+            Assert.True(store.WaitForWrites());
+            Assert.Equal(State(store), StateOf(StorePath));
+        }
+        Assert.True(store.WaitForWrites());
+
+        long[] generations = probe.ImagesStarted.Select(image => Decode(image).Generation).ToArray();
+        Assert.True(generations.Zip(generations.Skip(1)).All(pair => pair.First < pair.Second), string.Join(", ", generations));
+        Assert.Equal(store.Generation, generations[^1]);
+        Assert.Equal(State(store), StateOf(StorePath));
+        Assert.Equal(Sorted(Decode(probe.ImagesStarted[^2])), StateOf(PreviousPath));
+    }
+
+    public static TheoryData<string> BackgroundFailures() => new()
+    {
+        "disk full while writing",
+        "disk full at the sync",
+        "rename refused",
+        "a fault of no known kind",
+        "read-only folder",
+    };
+
+    [Theory]
+    [MemberData(nameof(BackgroundFailures))]
+    [System.Runtime.Versioning.UnsupportedOSPlatform("windows")]
+    public void AWriteThatFailsOnTheWritersThreadIsLoggedOnceAndTheStoreCatchesUpWhenTheDiskWorks(string failure)
+    {
+        var log = Log.Silent();
+        var store = SettingsStore.Open(StorePath, log);
+        store.SetInt("a", 1);
+        Assert.True(store.WaitForWrites());
+        var faults = failure switch
+        {
+            "disk full while writing" => new StoreFaults { FailBefore = StoreStep.WriteTemp },
+            "disk full at the sync" => new StoreFaults { FailBefore = StoreStep.SyncTemp },
+            "rename refused" => new StoreFaults { FailBefore = StoreStep.Rename, FailWith = new UnauthorizedAccessException("Access to the path is denied.") },
+            "a fault of no known kind" => new StoreFaults { FailBefore = StoreStep.LinkPrevious, FailWith = new InvalidOperationException("nobody saw this coming") },
+            _ => new StoreFaults(),
+        };
+        store.Faults = faults;
+
+        using (failure == "read-only folder" ? ReadOnlyFolder(Folder) : null)
+        {
+            store.SetInt("a", 2);
+            store.SetString("b", "two");
+            Assert.Equal(2, store.GetInt("a"));
+            Assert.False(store.WaitForWrites());
+            store.SetInt("a", 3);
+            Assert.False(store.WaitForWrites());
+        }
+
+        Assert.Equal(3, store.GetInt("a"));
+        var entry = Assert.Single(log.Entries);
+        Assert.Equal(LogLevel.Warning, entry.Level);
+        Assert.Contains($"cannot write {StorePath}", entry.Text, StringComparison.Ordinal);
+        if (faults.FailBefore is not null) Assert.Contains(faults.FailWith.Message, entry.Text, StringComparison.Ordinal);
+        Assert.Equal(new[] { "a=i:1" }, StateOf(StorePath));
+        Assert.False(File.Exists(TempPath));
+
+        faults.FailBefore = null;
+        store.SetInt("c", 4);
+        Assert.True(store.WaitForWrites());
+        Assert.Contains("works again", log.Lines[^1], StringComparison.Ordinal);
+        Assert.Equal(new[] { "a=i:3", "b=s:two", "c=i:4" }, StateOf(StorePath));
+    }
+
+    [Fact]
+    public void AStoreInMemoryHasNothingToWaitForAndNothingOnADisk()
+    {
+        var store = SettingsStore.InMemory(Log.Silent());
+        store.SetInt("a", 1);
+        Assert.False(store.WaitForWrites());
+        Assert.Equal(1, store.GetInt("a"));
     }
 
     // ---------------------------------------------------------------- limits shared by the writer and the reader
@@ -808,6 +959,7 @@ public sealed class SettingsStoreTests : IDisposable
         var log = Log.Silent();
         var store = SettingsStore.Open(StorePath, log);
         store.SetString("keep", "me");
+        Assert.True(store.WaitForWrites());
         string overKey = new('k', StoreFormat.MaxKeyChars + 1);
         byte[] before = File.ReadAllBytes(StorePath);
         string[] accepted = State(store);
@@ -828,6 +980,7 @@ public sealed class SettingsStoreTests : IDisposable
                 for (int i = 0; log.Lines.Count == 0; i++)
                 {
                     Assert.True(i < 16, "no write was refused");
+                    Assert.True(store.WaitForWrites());
                     before = File.ReadAllBytes(StorePath);
                     accepted = State(store);
                     store.SetString("chunk" + i, chunk);
@@ -836,14 +989,17 @@ public sealed class SettingsStoreTests : IDisposable
                 break;
         }
 
+        // Refused at once, on this thread: nothing was handed to the writer.
         var entry = Assert.Single(log.Entries);
         Assert.Equal(LogLevel.Warning, entry.Level);
         Assert.Contains("refused", entry.Text, StringComparison.Ordinal);
         Assert.Equal(accepted, State(store));
+        Assert.True(store.WaitForWrites());
         Assert.Equal(before, File.ReadAllBytes(StorePath));
 
         // What the disk holds reads back, and the store goes on writing.
         store.SetInt("after", 1);
+        Assert.True(store.WaitForWrites());
         var reopenLog = Log.Silent();
         Assert.Equal(accepted.Append("after=i:1").Order(StringComparer.Ordinal), State(SettingsStore.Open(StorePath, reopenLog)));
         Assert.Empty(reopenLog.Lines);
@@ -855,6 +1011,7 @@ public sealed class SettingsStoreTests : IDisposable
         var store = SettingsStore.Open(StorePath, Log.Silent());
         string key = new('k', StoreFormat.MaxKeyChars);
         store.SetString(key, new string('v', StoreFormat.MaxValueChars));
+        Assert.True(store.WaitForWrites());
 
         var log = Log.Silent();
         Assert.Equal(StoreFormat.MaxValueChars, SettingsStore.Open(StorePath, log).GetString(key).Length);
@@ -870,7 +1027,9 @@ public sealed class SettingsStoreTests : IDisposable
         File.WriteAllBytes(StorePath, WithChecksum($"nightbite-store format=1 gen={long.MaxValue - 1} entries=1\ni:a=1\n"));
         var store = SettingsStore.Open(StorePath, Log.Silent());
         store.SetInt("a", 2);
+        Assert.True(store.WaitForWrites());
         store.SetInt("a", 3);
+        Assert.True(store.WaitForWrites());
 
         var log = Log.Silent();
         var reopened = SettingsStore.Open(StorePath, log);
@@ -882,6 +1041,7 @@ public sealed class SettingsStoreTests : IDisposable
         // At the top, a write cut off after its temporary file is complete still wins over the previous generation.
         reopened.Faults = new StoreFaults { CrashBefore = StoreStep.Rename };
         reopened.SetInt("a", 4);
+        Assert.False(reopened.WaitForWrites());
         File.Delete(StorePath);
         Assert.Equal(new[] { "a=i:4" }, State(SettingsStore.Open(StorePath, Log.Silent())));
     }
@@ -904,6 +1064,7 @@ public sealed class SettingsStoreTests : IDisposable
         string[] current = State(store);
         store.Faults = new StoreFaults { CrashBefore = Step(crashStep) };
         store.SetInt("a", 3);
+        Assert.False(store.WaitForWrites());
 
         // Whichever generation it is, a spare is there should the store file be damaged next.
         string[] previous = StateOf(PreviousPath);
@@ -956,9 +1117,11 @@ public sealed class SettingsStoreTests : IDisposable
         var log = Log.Silent();
         var store = SettingsStore.Open(StorePath, log);
         store.SetInt("a", 1);
+        Assert.True(store.WaitForWrites());
         Directory.CreateDirectory(TempPath);
 
         store.SetInt("a", 2);
+        Assert.False(store.WaitForWrites());
 
         string line = Assert.Single(log.Lines);
         Assert.Contains($"a folder is in the way at {TempPath}", line, StringComparison.Ordinal);
@@ -977,7 +1140,12 @@ public sealed class SettingsStoreTests : IDisposable
         Directory.CreateDirectory(elsewhere);
         Directory.CreateDirectory(Folder);
         string target = Path.Combine(elsewhere, "real-store.txt");
-        if (situation != "link to a file not there yet") SettingsStore.Open(target, Log.Silent()).SetInt("a", 1);
+        if (situation != "link to a file not there yet")
+        {
+            var first = SettingsStore.Open(target, Log.Silent());
+            first.SetInt("a", 1);
+            Assert.True(first.WaitForWrites());
+        }
         switch (situation)
         {
             case "relative link":
@@ -996,6 +1164,7 @@ public sealed class SettingsStoreTests : IDisposable
         var store = SettingsStore.Open(StorePath, Log.Silent());
         store.SetInt("b", 2);
         store.SetInt("b", 3);
+        Assert.True(store.WaitForWrites());
 
         Assert.Equal(linkTarget, new FileInfo(StorePath).LinkTarget);
         string[] expected = situation == "link to a file not there yet" ? new[] { "b=i:3" } : new[] { "a=i:1", "b=i:3" };
@@ -1041,6 +1210,7 @@ public sealed class SettingsStoreTests : IDisposable
         Assert.NotNull(first);
         Assert.Null(error);
         first!.SetInt("a", 1);
+        Assert.True(first.WaitForWrites());
 
         // Locks belong to open descriptors, so a second opening in this same process is kept off as another copy would be.
         using (var held = StoreLock.TryTake(StorePath, out bool busy))
@@ -1075,9 +1245,13 @@ public sealed class SettingsStoreTests : IDisposable
     private SettingsStore NewStore(bool onDisk) =>
         onDisk ? SettingsStore.Open(StorePath, Log.Silent()) : SettingsStore.InMemory(Log.Silent());
 
-    /// <summary>The store as a fresh start of the game would see it; an in-memory store is its own reopening.</summary>
-    private static SettingsStore Reopen(SettingsStore store) =>
-        store.FilePath is null ? store : SettingsStore.Open(store.FilePath, Log.Silent());
+    /// <summary>The store as a fresh start of the game would see it, after this one's writes; an in-memory store is its own reopening.</summary>
+    private static SettingsStore Reopen(SettingsStore store)
+    {
+        if (store.FilePath is null) return store;
+        Assert.True(store.WaitForWrites());
+        return SettingsStore.Open(store.FilePath, Log.Silent());
+    }
 
     /// <summary>Every key as "key=i:123" or "key=s:text", in Entries order: types count, not only text.</summary>
     private static string[] State(SettingsStore store) =>
@@ -1090,11 +1264,21 @@ public sealed class SettingsStoreTests : IDisposable
     {
         var candidate = StoreFiles.Read(path);
         Assert.True(candidate.Status == StoreReadStatus.Sound, $"{path}: {candidate.Status} {candidate.Reason}");
-        return candidate.Image!.Values
+        return Sorted(candidate.Image!);
+    }
+
+    private static StoreImage Decode(byte[] image)
+    {
+        Assert.True(StoreFormat.TryParse(image, out StoreImage? decoded, out string reason), reason);
+        return decoded!;
+    }
+
+    /// <summary>An image's values as <see cref="StateOf"/> shows a file's.</summary>
+    private static string[] Sorted(StoreImage image) =>
+        image.Values
             .OrderBy(kv => kv.Key, StringComparer.Ordinal)
             .Select(kv => $"{kv.Key}={(kv.Value.IsInt ? "i" : "s")}:{kv.Value.AsText()}")
             .ToArray();
-    }
 
     /// <summary>Store file {a=2, b=keep}, previous generation {a=1, b=keep}; returns the previous one.</summary>
     private string[] SeedTwoGenerations()
@@ -1102,8 +1286,10 @@ public sealed class SettingsStoreTests : IDisposable
         var store = SettingsStore.Open(StorePath, Log.Silent());
         store.SetString("b", "keep");
         store.SetInt("a", 1);
+        Assert.True(store.WaitForWrites());
         string[] previous = State(store);
         store.SetInt("a", 2);
+        Assert.True(store.WaitForWrites());
         Assert.Equal(previous, StateOf(PreviousPath));
         return previous;
     }
@@ -1133,6 +1319,7 @@ public sealed class SettingsStoreTests : IDisposable
                 seed.SetString("b", "keep\nit");
                 seed.SetInt("c", -5);
                 seed.SetString("d", "Ж=");
+                Assert.True(seed.WaitForWrites());
                 change = scenario switch
                 {
                     "new key" => s => s.SetString("z", "new"),
@@ -1150,6 +1337,8 @@ public sealed class SettingsStoreTests : IDisposable
         change(store);
         string[] next = State(store);
         Assert.NotEqual(old, next);
+        bool durable = store.WaitForWrites();
+        Assert.Equal(!faults.Crashed, durable);
 
         // Once a store file exists, no crash may take it away or leave it half-written.
         if (storeExisted) Assert.Equal(StoreReadStatus.Sound, StoreFiles.Read(StorePath).Status);
@@ -1163,6 +1352,7 @@ public sealed class SettingsStoreTests : IDisposable
 
         // What was recovered can be written on.
         reopened.SetInt("later", 7);
+        Assert.True(reopened.WaitForWrites());
         Assert.Equal(
             seen.Append("later=i:7").Order(StringComparer.Ordinal),
             State(SettingsStore.Open(StorePath, Log.Silent())).Order(StringComparer.Ordinal));

@@ -62,6 +62,10 @@ public sealed class CommandLineRunTests : IDisposable
         Assert.Matches(@"^level 1: won after \d+\.\d s$", lines[0]);
         Assert.All(lines[1..], l => Assert.Matches(@"^[A-Za-z0-9_]+=", l));
         Assert.Contains("LevelPlayr=2", lines);
+        // Written off the game's thread, the win is in the store file once the game has ended.
+        var file = StoreFiles.Read(Path.Combine(_dir, "store.txt"));
+        Assert.Equal(StoreReadStatus.Sound, file.Status);
+        Assert.Equal(2, file.Image!.Values[ProgressKeys.LevelPlayr].Number);
     }
 
     [Theory]

@@ -5,7 +5,7 @@ public static class HeadlessHost
 {
     public const float FrameSeconds = 1f / 60f;
 
-    /// <summary>Steps <paramref name="frames"/> frames (or until <paramref name="shouldStop"/> says so).</summary>
+    /// <summary>Steps <paramref name="frames"/> frames (or until <paramref name="shouldStop"/> says so), then waits until the store's writes are on the disk.</summary>
     /// <param name="beforeFrame">Called with the 1-based number of the frame about to run (to inject touches).</param>
     public static long Run(GameRuntime rt, long? frames, Action<long>? beforeFrame = null, Func<bool>? shouldStop = null)
     {
@@ -17,6 +17,7 @@ public static class HeadlessHost
             beforeFrame?.Invoke(n);
             rt.Step(FrameSeconds);
         }
+        rt.Store.WaitForWrites();
         return n;
     }
 }

@@ -5,7 +5,7 @@ namespace Nightbite.Engine.Hosts;
 
 /// <summary>
 /// Runs the game in a resizable desktop window. The mouse is touch 0 (a press begins a touch). Escape does not quit;
-/// closing the window ends the run (the settings store is durable at every write, so nothing is lost).
+/// closing the window ends the run (once the settings store's writes are on the disk, so nothing is lost).
 /// </summary>
 public static class WindowHost
 {
@@ -105,6 +105,7 @@ public static class WindowHost
             renderer.Dispose();
             rt.Art = null;
             Raylib.CloseWindow();
+            rt.Store.WaitForWrites();
         }
         return true;
     }

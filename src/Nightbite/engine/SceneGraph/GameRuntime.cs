@@ -331,6 +331,8 @@ public sealed class GameRuntime
         Input.Clear();
         Keys.Clear();
         TimeKeeper.SceneSwitched();
+        // What the scene left behind wrote is on the disk before the next scene reads.
+        Store.WaitForWrites();
         SceneName = name;
         Build(() => build(this));
     }

@@ -2,25 +2,21 @@ namespace Nightbite.Engine.Storage;
 
 /// <summary>
 /// The game's durable key/value settings: integers and strings side by side, one type per key at a time.
-/// Every write that changes a value reaches the disk before it returns (see <see cref="StoreFiles"/> for the
-/// order of steps that makes a crash at any moment leave the old or the new contents, never a mix). Nothing
-/// here throws on the game's paths: a damaged file is put aside and recovered from, a failing disk is logged
-/// once and the game goes on with the values in memory.
+/// A write that changes a value changes memory at once (the next read sees it) and encodes the whole store on
+/// the caller's thread; the image is then written to the disk by the store's writer thread (<see cref="StoreWriter"/>;
+/// see <see cref="StoreFiles"/> for the order of steps that makes a crash at any moment leave the old or the new
+/// contents, never a mix). <see cref="WaitForWrites"/> waits until the disk holds every write asked for; a quit
+/// and a scene switch wait so. Nothing here throws on the game's paths: a damaged file is put aside and
+/// recovered from, a failing disk is logged once and the game goes on with the values in memory.
 /// </summary>
 public sealed class SettingsStore
 {
-    /// <summary>While writes fail, an unchanged write tries the disk again at most this often.</summary>
-    private const long RetryIntervalMs = 1000;
-
     private readonly object _gate = new();
     private readonly Dictionary<string, StoreValue> _values = new(StringComparer.Ordinal);
     private readonly Log _log;
     private StoreFiles? _files;
+    private StoreWriter? _writer;
     private long _generation;
-    private bool _diskMatchesMemory = true;
-    private bool _failing;
-    private bool _previousProblemNoted;
-    private long _lastFailureMs;
     private StoreLock? _lock;
     private bool _inUse;
 
@@ -28,6 +24,7 @@ public sealed class SettingsStore
     {
         _log = log;
         _files = files;
+        _writer = files is null ? null : new StoreWriter(files, log);
         FilePath = filePath;
     }
 
@@ -133,7 +130,7 @@ public sealed class SettingsStore
             {
                 if (takeLock && !store.TakeLock())
                 {
-                    store._files = null;
+                    store.KeepInMemoryOnly();
                     store._inUse = true;
                     store.Refusal = $"the game is already running with the store {full} (another copy of it keeps its progress there)";
                     return store;
@@ -143,7 +140,7 @@ public sealed class SettingsStore
             catch (Exception e)
             {
                 // Load handles every case it knows of; this is the net under it.
-                store._files = null;
+                store.KeepInMemoryOnly();
                 log.Warning($"store: cannot open {full} ({e.GetType().Name}: {e.Message}); values are kept in memory only");
             }
         }
@@ -198,14 +195,27 @@ public sealed class SettingsStore
         return true;
     }
 
-    /// <summary>Lets the lock taken by <see cref="OpenForRun"/> go before the process ends (for tests).</summary>
+    /// <summary>Lets the lock taken by <see cref="OpenForRun"/> go before the process ends (for tests), once the writes asked for are on the disk.</summary>
     internal void ReleaseLock()
     {
+        WaitForWrites();
         lock (_gate)
         {
             _lock?.Dispose();
             _lock = null;
         }
+    }
+
+    /// <summary>
+    /// Blocks until every write asked for so far is on the disk (each one's image written, synced and renamed
+    /// into place), or has failed. Returns at once when nothing is on its way. True when the disk now holds what
+    /// memory holds; false when the newest write failed (a warning said so) or the store keeps no file.
+    /// </summary>
+    public bool WaitForWrites()
+    {
+        StoreWriter? writer;
+        lock (_gate) writer = _writer;
+        return writer?.WaitForWrites() ?? false;
     }
 
     /// <summary>A store with no file at all, for headless runs and tests.</summary>
@@ -282,75 +292,40 @@ public sealed class SettingsStore
     }
 
     /// <summary>
-    /// Writes the store if the disk does not already hold what memory holds. The developer mode rewrites
-    /// the same values every frame, so an unchanged write must stay a dictionary lookup.
+    /// Hands the store to its writer if the disk does not already hold (or is not already getting) what memory
+    /// holds. The developer mode rewrites the same values every frame, so an unchanged write must stay a
+    /// dictionary lookup; after a failed write it tries the disk again now and then.
     /// </summary>
     /// <returns>False when the write was refused because the file would be larger than the reader takes.</returns>
     private bool Persist(bool changed)
     {
-        if (_files is null || Faults?.Crashed == true) return true;
-        if (!changed)
-        {
-            if (_diskMatchesMemory) return true;
-            if (Environment.TickCount64 - _lastFailureMs < RetryIntervalMs) return true;
-        }
-        return WriteNow(_files);
+        if (_writer is null || Faults?.Crashed == true) return true;
+        if (!changed && !_writer.WantsRetry()) return true;
+        return WriteNow(_writer);
     }
 
-    /// <returns>False when the write was refused as too large; the disk is then left as it was.</returns>
-    private bool WriteNow(StoreFiles files)
+    /// <summary>Encodes the store here and hands the image to the writer, which writes it off this thread.</summary>
+    /// <returns>False when the write was refused as too large; neither memory's generation nor the disk changes then.</returns>
+    private bool WriteNow(StoreWriter writer)
     {
         // The count stops at its top rather than wrap: a tie there is read as the newer copy winning (see Newest).
         long generation = _generation < StoreFormat.MaxGeneration ? _generation + 1 : _generation;
-        try
+        byte[] file = StoreFormat.Serialise(_values, generation);
+        if (file.Length > StoreFormat.MaxFileBytes)
         {
-            byte[] file = StoreFormat.Serialise(_values, generation);
-            if (file.Length > StoreFormat.MaxFileBytes)
-            {
-                _log.Warning($"store: refused a write of {file.Length} bytes to {files.StorePath} (at most {StoreFormat.MaxFileBytes}); the store keeps what it held");
-                return false;
-            }
-            _generation = generation;
-            // The folder may have been removed while the game ran.
-            Directory.CreateDirectory(files.Folder);
-            if (!files.Commit(file, Faults))
-            {
-                _diskMatchesMemory = false;
-                return true;
-            }
-            Succeeded(files);
+            _log.Warning($"store: refused a write of {file.Length} bytes to {_files!.StorePath} (at most {StoreFormat.MaxFileBytes}); the store keeps what it held");
+            return false;
         }
-        catch (Exception e)
-        {
-            Failed(files, e, dropTemp: true);
-        }
+        _generation = generation;
+        writer.Submit(file, Faults);
         return true;
     }
 
-    private void Succeeded(StoreFiles files)
+    /// <summary>Gives up on the store's file: from now on values live in memory only.</summary>
+    private void KeepInMemoryOnly()
     {
-        _diskMatchesMemory = true;
-        if (_failing)
-        {
-            _failing = false;
-            _log.Line($"store: writing {files.StorePath} works again");
-        }
-        if (files.PreviousProblem is { } problem && !_previousProblemNoted)
-        {
-            _previousProblemNoted = true;
-            _log.Warning($"store: cannot keep the previous generation as {files.PreviousPath} ({problem}); the store itself is written");
-        }
-    }
-
-    private void Failed(StoreFiles files, Exception e, bool dropTemp)
-    {
-        _diskMatchesMemory = false;
-        _lastFailureMs = Environment.TickCount64;
-        if (dropTemp) files.DeleteTemp();
-        if (_failing) return;
-        _failing = true;
-        string why = e is StoreBlockedException ? e.Message : $"{e.GetType().Name}: {e.Message}";
-        _log.Warning($"store: cannot write {files.StorePath} ({why}); going on with the values in memory");
+        _files = null;
+        _writer = null;
     }
 
     private void Load()
@@ -364,7 +339,7 @@ public sealed class SettingsStore
         {
             // Nothing was loaded, so nothing may be written either: should the folder come back later, a write
             // of what memory holds would replace the player's values with a near-empty store.
-            _files = null;
+            KeepInMemoryOnly();
             _log.Warning($"store: cannot use the folder {files.Folder} ({e.Message}); values are kept in memory only");
             return;
         }
@@ -388,7 +363,7 @@ public sealed class SettingsStore
             {
                 // Writing now would replace the file we could not read or keep: leave the disk alone, but still
                 // read the sound copies beside it, which the folder's state does not touch.
-                _files = null;
+                KeepInMemoryOnly();
                 StoreCandidate? spare = Newest(StoreFiles.Read(files.TempPath), StoreFiles.Read(files.PreviousPath));
                 string found = spare is null ? "no sound earlier copy, starting with no values" : $"read the values from {spare.Path}";
                 _log.Warning($"store: {files.StorePath} is damaged ({main.Reason}) and cannot be moved aside ({e.Message}); {found}; nothing can be saved: values are kept in memory only");
@@ -420,22 +395,10 @@ public sealed class SettingsStore
 
         if (best is null) return;
         Adopt(best.Image!);
-        // Put a store file back in place, so that the next start finds it without recovering again.
-        if (best == temp) PromoteTemp(files);
-        else WriteNow(files);
-    }
-
-    private void PromoteTemp(StoreFiles files)
-    {
-        try
-        {
-            if (!files.PromoteTemp(Faults)) _diskMatchesMemory = false;
-        }
-        catch (Exception e)
-        {
-            // The temporary file still holds the newest contents: leave it for the next start.
-            Failed(files, e, dropTemp: false);
-        }
+        // Put a store file back in place, so that the next start finds it without recovering again; before
+        // the store is handed out, so that it opens recovered.
+        if (best == temp) _writer!.PromoteTemp(Faults);
+        else if (WriteNow(_writer!)) _writer!.WaitForWrites();
     }
 
     /// <summary>The newer sound copy of a temporary file and a previous generation. A tie can only come of the
@@ -453,7 +416,6 @@ public sealed class SettingsStore
         _values.Clear();
         foreach (var (key, value) in image.Values) _values[key] = value;
         _generation = image.Generation;
-        _diskMatchesMemory = true;
     }
 
     private static string? HomeFolder() => OperatingSystem.IsWindows()

@@ -49,6 +49,7 @@ internal sealed class StoreFiles
     public bool Commit(byte[] file, StoreFaults? faults)
     {
         PreviousProblem = null;
+        faults?.Begins(file);
         if (faults?.StopsAt(StoreStep.WriteTemp) == true) return false;
         // A folder here would fail with "access denied", which points nowhere near the cause.
         NothingInTheWay(TempPath);
