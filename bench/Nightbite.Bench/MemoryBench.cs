@@ -4,16 +4,25 @@ namespace Nightbite.Bench;
 
 /// <summary>
 /// Peak resident memory over one run through the menus and two levels (see <see cref="MemoryRun"/>), measured in a
-/// fresh process of the bench with its own folders, so nothing the bench did before counts. The run must have
+/// fresh process of the bench with its own folders, so nothing the bench did before counts: first with an empty art
+/// cache (the first start after install), then again with the same folders (every start after). Each run must have
 /// played every planned scene, and the game's log must say each was drawn.
 /// </summary>
 internal static class MemoryBench
 {
-    public readonly record struct Result(double PeakMb, string Played);
+    public readonly record struct Result(double ColdPeakMb, double WarmPeakMb);
 
     public static Result Run()
     {
         using var folders = new StartFolders("memory");
+        double cold = OneRun(folders);
+        double warm = OneRun(folders);
+        return new Result(cold, warm);
+    }
+
+    private static double OneRun(StartFolders folders)
+    {
+        long logFrom = File.Exists(folders.LogPath) ? new FileInfo(folders.LogPath).Length : 0;
         var (program, first) = Self();
         var run = TimedProcess.Run(program, first.Concat(new[] { MemoryRun.Command, folders.StorePath }), folders.Environment);
 
@@ -22,11 +31,11 @@ internal static class MemoryBench
         string played = Value(run, "played");
         if (played != expected)
             throw new InvalidOperationException($"the memory run played {played}, not {expected}");
-        var drawn = GameLog.TimesSince(folders.LogPath, 0).Select(t => t.Scene).ToList();
+        var drawn = GameLog.TimesSince(folders.LogPath, logFrom).Select(t => t.Scene).ToList();
         if (!drawn.SequenceEqual(plan))
             throw new InvalidOperationException($"the memory run's log says it drew {string.Join(",", drawn)}, not {expected} ({folders.LogPath})");
         long kb = long.Parse(Value(run, "vmhwm_kb"), CultureInfo.InvariantCulture);
-        return new Result(kb / 1024.0, played);
+        return kb / 1024.0;
     }
 
     private static string Value(TimedProcess.Result run, string name)

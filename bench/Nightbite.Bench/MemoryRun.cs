@@ -36,6 +36,7 @@ internal static class MemoryRun
             Console.Error.WriteLine($"usage: Nightbite.Bench {Command} STORE");
             return 2;
         }
+        GameSetup.PrepareProcess(window: true);
         var opened = GameSetup.OpenStore(args[0], verbose: false);
         if (opened.Error is { } error)
         {
@@ -60,7 +61,10 @@ internal static class MemoryRun
         }
 
         Open(0);
-        if (!WindowHost.Run(rt, new WindowOptions { Title = "Nightbite bench: memory", Frames = FramesEach * plan.Count }, BeforeFrame))
+        if (!WindowHost.Run(rt, new WindowOptions
+            {
+                Title = GameSetup.Title, Frames = FramesEach * plan.Count, KeepArtBetweenRuns = true, Splash = GameSetup.Splash,
+            }, BeforeFrame))
         {
             Console.Error.WriteLine("the window could not be opened");
             return 2;

@@ -36,8 +36,7 @@ public static class Program
             return 2;
         }
 
-        NativeHeap.KeepSmall();
-        if (!options.Headless) WindowHost.WarmUpInBackground();
+        GameSetup.PrepareProcess(window: !options.Headless);
         var opened = GameSetup.OpenStore(options.StorePath, options.Verbose);
         if (opened.Error is { } storeError)
         {
@@ -96,13 +95,13 @@ public static class Program
         {
             var window = new WindowOptions
             {
-                Title = "Nightbite",
+                Title = GameSetup.Title,
                 Frames = options.Frames,
                 ScreenshotPath = options.ScreenshotPath,
                 VSync = !options.NoVSync,
                 FixedFrameSeconds = options.FixedStep ? HeadlessHost.FrameSeconds : null,
                 KeepArtBetweenRuns = true,
-                Splash = new SplashLook(new Rgba(8, 7, 32), new Rgba(58, 40, 112), new Rgba(255, 236, 196), UiSystem.DefaultFontFile),
+                Splash = GameSetup.Splash,
             };
             if (!WindowHost.Run(rt, window, InjectTaps))
             {

@@ -6,6 +6,22 @@ namespace Nightbite.Foundation;
 /// <summary>Builds a run of the game: the runtime with its store, log, data, art and scenes.</summary>
 public static class GameSetup
 {
+    /// <summary>The window's title, and the name on the splash.</summary>
+    public const string Title = "Nightbite";
+
+    /// <summary>The splash the window shows before the first scene: the name on the menu's night sky.</summary>
+    public static readonly SplashLook Splash = new(new Rgba(8, 7, 32), new Rgba(58, 40, 112), new Rgba(255, 236, 196), UiSystem.DefaultFontFile);
+
+    /// <summary>
+    /// What a game process sets up before anything else: the C heap's habits, and for a window the art's one-time
+    /// costs started in the background while the store and the runtime are made.
+    /// </summary>
+    public static void PrepareProcess(bool window)
+    {
+        NativeHeap.KeepSmall();
+        if (window) WindowHost.WarmUpInBackground();
+    }
+
     /// <summary>A runtime with every scene registered and the art set read; no scene loaded yet.</summary>
     /// <param name="ads">Which advertisements the run offers (the command line's --ads; the settings file by default).</param>
     public static GameRuntime CreateRuntime(SettingsStore store, Log log, DataFolder data, ulong seed, bool audioDevice = false,

@@ -4,7 +4,8 @@ namespace Nightbite.Engine.Drawing;
 /// A few background threads that draw pictures while the game goes on: first whatever the screen is waiting for
 /// (sharper art after a resize), then filling the disk cache for pictures not yet shown. They run below the game
 /// thread's priority and leave at least one core to it; how many there are is also a bound on the memory that
-/// drawings in flight take.
+/// drawings in flight take. While the player waits for the work (a loading bar), <see cref="Boost"/> lends it every
+/// core until the queues are empty.
 /// </summary>
 internal sealed class ArtWorkers : IDisposable
 {
@@ -15,6 +16,7 @@ internal sealed class ArtWorkers : IDisposable
     private readonly List<Thread> _threads = new();
     private readonly Log _log;
     private int _running;
+    private int _helpers;
     private bool _stopping;
 
     public ArtWorkers(Log log, int? threads = null)
@@ -41,6 +43,22 @@ internal sealed class ArtWorkers : IDisposable
     /// <summary>A job nobody waits for yet.</summary>
     public void Later(Action job) => Enqueue(_later, job);
 
+    /// <summary>Adds threads, up to one per core but the game's, that help until nothing is queued.</summary>
+    public void Boost()
+    {
+        lock (_gate)
+        {
+            if (_stopping) return;
+            int wanted = Math.Max(0, Environment.ProcessorCount - 1 - _threads.Count) - _helpers;
+            int queued = _urgent.Count + _later.Count;
+            for (int i = 0; i < wanted && i < queued; i++)
+            {
+                _helpers++;
+                new Thread(() => Work(untilIdle: true)) { IsBackground = true, Name = "art helper", Priority = ThreadPriority.BelowNormal }.Start();
+            }
+        }
+    }
+
     /// <summary>Drops the jobs not started yet (a new screen size makes them pointless).</summary>
     public void ClearLater()
     {
@@ -64,13 +82,21 @@ internal sealed class ArtWorkers : IDisposable
         }
     }
 
-    private void Work()
+    private void Work() => Work(untilIdle: false);
+
+    private void Work(bool untilIdle)
     {
         while (true)
         {
             Action job;
             lock (_gate)
             {
+                if (untilIdle && (_stopping || _urgent.Count + _later.Count == 0))
+                {
+                    _helpers--;
+                    Monitor.PulseAll(_gate);
+                    return;
+                }
                 while (!_stopping && _urgent.Count == 0 && _later.Count == 0) Monitor.Wait(_gate);
                 if (_stopping) return;
                 job = _urgent.Count > 0 ? _urgent.Dequeue() : _later.Dequeue();
@@ -96,7 +122,8 @@ internal sealed class ArtWorkers : IDisposable
         {
             _urgent.Clear();
             _later.Clear();
-            while (_running > 0) Monitor.Wait(_gate);
+            // Helpers leave on their own once the queues are empty.
+            while (_running > 0 || _helpers > 0) Monitor.Wait(_gate);
             _stopping = true;
             Monitor.PulseAll(_gate);
         }

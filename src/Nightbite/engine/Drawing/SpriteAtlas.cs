@@ -93,13 +93,17 @@ internal sealed class SpriteAtlas : IDisposable, IArtPreparation
         }
     }
 
-    /// <summary>How much of the art at the current scale is ready for any scene: 1 when every sprite is in the cache.</summary>
+    /// <summary>
+    /// How much of the art at the current scale is ready for any scene: 1 when every sprite is in the cache. Asking
+    /// means someone is waiting (a loading bar), so the filling gets every core.
+    /// </summary>
     public float Readiness
     {
         get
         {
             if (_source.Cache is not { Enabled: true }) return 1f;
             if (_fillGeneration != _generation) StartFill();
+            if (Volatile.Read(ref _fillDone) < _fillTotal) _workers.Boost();
             return _fillTotal == 0 ? 1f : Math.Min(1f, Volatile.Read(ref _fillDone) / (float)_fillTotal);
         }
     }
