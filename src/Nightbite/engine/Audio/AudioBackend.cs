@@ -27,6 +27,9 @@ internal abstract class AudioBackend
     /// <summary>Once per frame, after the mixer's changes (streams are refilled here).</summary>
     internal abstract void Update();
 
+    /// <summary>Bytes of decoded samples the backend holds now (short clips kept in memory), for the start-up log line.</summary>
+    internal virtual long DecodedBytes => 0;
+
     /// <summary>Stops everything and releases every loaded sound.</summary>
     internal abstract void Close();
 }

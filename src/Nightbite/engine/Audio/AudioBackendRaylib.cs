@@ -17,7 +17,11 @@ internal sealed class AudioBackendRaylib : AudioBackend
     private readonly List<AudioBackendRaylibVoice> _streaming = new(8);
     private readonly List<AudioBackendRaylibVoice> _freeVoices = new(32);
 
+    private long _decodedBytes;
+
     private AudioBackendRaylib(Log log) => _log = log;
+
+    internal override long DecodedBytes => _decodedBytes;
 
     /// <summary>Opens the device; null when there is none to open (no sound server), with the device left closed.</summary>
     internal static AudioBackendRaylib? TryOpen(Log log)
@@ -58,6 +62,7 @@ internal sealed class AudioBackendRaylib : AudioBackend
             {
                 state.Sound = sound;
                 state.HasSound = true;
+                _decodedBytes += (long)sound.FrameCount * sound.Stream.Channels * (sound.Stream.SampleSize / 8);
             }
             else state.Failed = true;
         }
@@ -194,6 +199,7 @@ internal sealed class AudioBackendRaylib : AudioBackend
         }
         _clips.Clear();
         _streaming.Clear();
+        _decodedBytes = 0;
     }
 
     private AudioBackendRaylibVoice TakeVoice()

@@ -23,6 +23,9 @@ public sealed class AudioLibrary
         Load(data);
     }
 
+    /// <summary>Bytes read from the sound files to measure them (files measured earlier in the process are not read again).</summary>
+    internal long BytesRead { get; private set; }
+
     /// <summary>Every clip listed, in no particular order.</summary>
     public IReadOnlyCollection<AudioClip> Clips => _clips.Values;
 
@@ -90,6 +93,7 @@ public sealed class AudioLibrary
         {
             byte[]? bytes = data.TryReadBytes(file);
             if (bytes is null) return (true, "");
+            BytesRead += bytes.Length;
             if (!AudioOggReader.LooksLikeOgg(bytes) && declaredLength is > 0)
             {
                 // Another format the device may play; its length cannot be read here, so clips.json has to say it.

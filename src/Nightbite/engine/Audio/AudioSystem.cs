@@ -21,8 +21,13 @@ public sealed class AudioSystem : IEngineSystem
     {
         _log = log;
         _useDevice = useDevice;
+        long started = System.Diagnostics.Stopwatch.GetTimestamp();
         _library = new AudioLibrary(data, log);
+        _libraryTicks = System.Diagnostics.Stopwatch.GetTimestamp() - started;
     }
+
+    // How long reading the clip list and measuring the files took, for the start-up log line.
+    private readonly long _libraryTicks;
 
     /// <summary>A run whose sound goes to <paramref name="backend"/> from the start (tests watch the device commands).</summary>
     internal AudioSystem(DataFolder data, Log log, AudioBackend backend) : this(data, log, useDevice: false)
@@ -75,6 +80,7 @@ public sealed class AudioSystem : IEngineSystem
     void IEngineSystem.WindowOpened(GameRuntime rt)
     {
         if (!_useDevice || _deviceOpen || _noDeviceReported) return;
+        long started = System.Diagnostics.Stopwatch.GetTimestamp();
         var backend = AudioBackendRaylib.TryOpen(_log);
         if (backend is null)
         {
@@ -84,6 +90,10 @@ public sealed class AudioSystem : IEngineSystem
         }
         _deviceOpen = true;
         Mixer.Attach(backend, _library.Clips);
+        double ms = System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalMilliseconds
+                    + System.Diagnostics.Stopwatch.GetElapsedTime(0, _libraryTicks).TotalMilliseconds;
+        _log.Line(FormattableString.Invariant(
+            $"Audio: {_library.Clips.Count} clips ready in {ms:F0} ms, {backend.DecodedBytes / 1024} KB decoded, {_library.BytesRead / 1024} KB read."));
     }
 
     void IEngineSystem.WindowClosing(GameRuntime rt)
