@@ -148,6 +148,22 @@ public sealed class AudioClipTests : IDisposable
         Assert.True(audio.Library.BytesRead < 32 * 1024, $"{audio.Library.BytesRead} bytes read at start-up");
     }
 
+    [Fact]
+    public void A_background_scene_load_reads_ahead_the_short_sounds_but_not_the_streamed_ones()
+    {
+        var w = new TestWorld(withGame: true);
+        w.Runtime.Scenes.Register("Next", rt => rt.CreateObject("next"));
+        var loading = w.Runtime.LoadSceneInBackground("Next");
+        w.StepUntil(() => loading.IsDone, maxFrames: 600);
+
+        var clips = w.Runtime.GetSystem<AudioSystem>()!.Library.Clips;
+        Assert.Contains(clips, c => c.Streamed);
+        Assert.Contains(clips, c => !c.Streamed);
+        foreach (var clip in clips)
+            Assert.True(w.Data.IsWarm(clip.File!) != clip.Streamed,
+                $"{clip.Name} ({(clip.Streamed ? "streamed" : "short")}) {(clip.Streamed ? "was" : "was not")} read ahead");
+    }
+
     [Theory]
     [InlineData("""{ "gone": { "file": "audio/sfx/gone.ogg" } }""", "gone.ogg")]
     [InlineData("""{ "nofile": { "loop": true } }""", "nofile")]

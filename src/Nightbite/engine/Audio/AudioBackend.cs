@@ -7,7 +7,10 @@ namespace Nightbite.Engine.Audio;
 /// </summary>
 internal abstract class AudioBackend
 {
-    /// <summary>Loads what the clip needs so that its first play does not stall a frame. Called again harmlessly.</summary>
+    /// <summary>
+    /// A source was given the clip: load what it needs so that its first play does not stall a frame. Called again
+    /// harmlessly. <see cref="Start"/> loads a clip that was never prepared.
+    /// </summary>
     internal abstract void Prepare(AudioClip clip);
 
     /// <summary>Starts the voice's clip at <see cref="AudioVoice.Position"/> (0 unless the device opened mid-play).</summary>

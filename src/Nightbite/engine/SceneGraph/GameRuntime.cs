@@ -272,9 +272,10 @@ public sealed class GameRuntime
         var seen = new HashSet<string>(StringComparer.Ordinal);
         foreach (var s in Sprites.All)
             if (s.File.Length > 0 && seen.Add(s.File) && !Data.IsWarm(s.File)) files.Add(s.File);
+        // Only the short sounds: a streamed clip is read by its stream as it plays, never from memory.
         if (GetSystem<AudioSystem>() is { } audio)
             foreach (var clip in audio.Library.Clips)
-                if (clip.File is { Length: > 0 } f && seen.Add(f) && !Data.IsWarm(f)) files.Add(f);
+                if (!clip.Streamed && clip.File is { Length: > 0 } f && seen.Add(f) && !Data.IsWarm(f)) files.Add(f);
         _loading = new SceneLoading(name, files);
         return _loading;
     }
