@@ -110,7 +110,7 @@ def main():
                     os.remove(p)
                     print(f"  removed stale {os.path.relpath(p, args.out)}")
 
-    index = {c.name: {"file": c.rel_path, "loop": c.loop} for c in CLIPS}
+    index = {c.name: {"file": c.rel_path, "loop": c.loops_in_game} for c in CLIPS}
     with open(os.path.join(args.out, "clips.json"), "w", encoding="utf-8", newline="\n") as fh:
         fh.write("{\n" + ",\n".join(f'  "{k}": {json.dumps(v)}' for k, v in index.items()) + "\n}\n")
     summary = os.path.join(args.out, checks.SUMMARY_FILE)

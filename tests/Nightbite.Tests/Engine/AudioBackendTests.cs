@@ -91,9 +91,18 @@ public class AudioBackendTests
     }
 
     [Fact]
-    public void Every_clip_is_loaded_when_the_device_opens()
+    public void A_clip_is_got_ready_when_a_source_is_given_it_not_when_the_device_opens()
     {
-        Assert.Equal(new HashSet<string> { "tick", "hum", "hum_once" }, _device.Prepared);
+        Assert.Empty(_device.Prepared);
+        var s = Source("tick");
+        Assert.Equal(new HashSet<string> { "tick" }, _device.Prepared);
+        s.Clip = Clip("hum_once");
+        Assert.Equal(new HashSet<string> { "tick", "hum_once" }, _device.Prepared);
+
+        // A clip only ever played on top is loaded by its first start.
+        s.PlayOneShot(Clip("hum"));
+        Assert.DoesNotContain("hum", _device.Prepared);
+        Assert.Contains("start 1 hum at 0.00", _device.Commands);
     }
 
     [Fact]
@@ -220,9 +229,13 @@ public class AudioBackendTests
         w.Step(30);
         paused.Pause();
 
+        var silent = w.Runtime.CreateObject("silent").AddComponent<AudioSource>();
+        silent.Clip = audio.Clip("tick")!;
+
         var device = new RecordingDevice();
-        audio.Mixer.Attach(device, audio.Library.Clips);
+        audio.Mixer.Attach(device);
         Assert.Equal(new[] { "start 1 hum at 0.50", "start 2 hum_once at 0.50", "pause 2" }, device.Commands);
+        Assert.Equal(new HashSet<string> { "hum", "hum_once", "tick" }, device.Prepared); // what the sources hold
 
         audio.Mixer.Detach();
         Assert.True(device.Closed);

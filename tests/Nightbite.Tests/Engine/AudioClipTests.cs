@@ -10,6 +10,9 @@ public sealed class AudioClipTests : IDisposable
     private static readonly string FixtureRoot = Path.Combine(AppContext.BaseDirectory, "Engine", "AudioFixtures");
     private static readonly byte[] Tick = File.ReadAllBytes(Path.Combine(FixtureRoot, "audio", "sfx", "tick.ogg"));
 
+    /// <summary>A music piece as shipped: long enough to be measured from its head and tail only.</summary>
+    private static readonly byte[] Piece = File.ReadAllBytes(Path.Combine(AppContext.BaseDirectory, "data", "audio", "music", "music_seasonal.ogg"));
+
     private readonly string _dir = Path.Combine(Path.GetTempPath(), "nightbite-audio-" + Guid.NewGuid().ToString("N"));
     private readonly Log _log = Log.Silent();
 
@@ -88,18 +91,23 @@ public sealed class AudioClipTests : IDisposable
     }
 
     [Theory]
-    [InlineData("cut short")]
-    [InlineData("one byte flipped in the audio")]
-    [InlineData("one byte flipped in the header")]
-    [InlineData("junk after the last page")]
-    [InlineData("headers only, no audio pages")]
-    [InlineData("not Ogg at all")]
-    [InlineData("empty")]
-    public void A_damaged_file_is_one_log_line_and_plays_as_silence(string damage)
+    [InlineData("cut short", false)]
+    [InlineData("one byte flipped in the audio", false)]
+    [InlineData("one byte flipped in the header", false)]
+    [InlineData("junk after the last page", false)]
+    [InlineData("headers only, no audio pages", false)]
+    [InlineData("not Ogg at all", false)]
+    [InlineData("empty", false)]
+    // A long file is read only at its two ends; what spoils those ends still silences it.
+    [InlineData("cut short", true)]
+    [InlineData("one byte flipped in the audio", true)]
+    [InlineData("one byte flipped in the header", true)]
+    [InlineData("junk after the last page", true)]
+    public void A_damaged_file_is_one_log_line_and_plays_as_silence(string damage, bool longFile)
     {
         var data = Folder("""
             { "bad": { "file": "audio/sfx/bad.ogg" }, "good": { "file": "audio/sfx/good.ogg" } }
-            """, ("audio/sfx/bad.ogg", Spoil(damage, Tick)), ("audio/sfx/good.ogg", Tick));
+            """, ("audio/sfx/bad.ogg", Spoil(damage, longFile ? Piece : Tick)), ("audio/sfx/good.ogg", Tick));
         var audio = new AudioSystem(data, _log, useDevice: false);
         Assert.True(_log.Lines.Count == 1, $"{damage}: {string.Join(" | ", _log.Lines)}");
         Assert.Contains("audio/sfx/bad.ogg", _log.Lines[0]);
@@ -118,6 +126,42 @@ public sealed class AudioClipTests : IDisposable
         Assert.False(s.IsPlaying);
         w.Step();
         Assert.False(s.IsPlaying);
+    }
+
+    [Fact]
+    public void A_long_file_is_measured_from_its_head_and_tail_alone_to_the_length_a_whole_read_finds()
+    {
+        Assert.True(Piece.Length > 10 * AudioOggReader.WholeFileUpTo, "the piece is too short to show anything");
+        Assert.Null(AudioOggReader.ReadLength(Piece, out double whole, out int wholeRate, out int wholeChannels));
+
+        using var file = new MemoryStream(Piece, writable: false);
+        Assert.Null(AudioOggReader.ReadLength(file, out double seconds, out int rate, out int channels, out long read));
+        Assert.Equal(whole, seconds);
+        Assert.Equal((wholeRate, wholeChannels), (rate, channels));
+        Assert.True(read < 32 * 1024, $"{read} of {Piece.Length} bytes read to measure the piece");
+
+        // The library measures it the same way: the file's bytes are not all read at start-up.
+        var data = Folder("""{ "piece": { "file": "audio/music/piece.ogg" } }""", ("audio/music/piece.ogg", Piece));
+        var audio = new AudioSystem(data, _log, useDevice: false);
+        Assert.Empty(_log.Lines);
+        Assert.Equal((float)whole, audio.Clip("piece")!.Length);
+        Assert.True(audio.Library.BytesRead < 32 * 1024, $"{audio.Library.BytesRead} bytes read at start-up");
+    }
+
+    [Fact]
+    public void A_background_scene_load_reads_ahead_the_short_sounds_but_not_the_streamed_ones()
+    {
+        var w = new TestWorld(withGame: true);
+        w.Runtime.Scenes.Register("Next", rt => rt.CreateObject("next"));
+        var loading = w.Runtime.LoadSceneInBackground("Next");
+        w.StepUntil(() => loading.IsDone, maxFrames: 600);
+
+        var clips = w.Runtime.GetSystem<AudioSystem>()!.Library.Clips;
+        Assert.Contains(clips, c => c.Streamed);
+        Assert.Contains(clips, c => !c.Streamed);
+        foreach (var clip in clips)
+            Assert.True(w.Data.IsWarm(clip.File!) != clip.Streamed,
+                $"{clip.Name} ({(clip.Streamed ? "streamed" : "short")}) {(clip.Streamed ? "was" : "was not")} read ahead");
     }
 
     [Theory]

@@ -102,6 +102,39 @@ public class AudioPlayersTests
     }
 
     [Fact]
+    public void Each_piece_plays_to_its_end_and_the_player_then_starts_the_next_without_a_silent_frame()
+    {
+        var w = WithPlayers();
+        var player = CreateMusic.Instance!;
+        var source = player.Source!;
+        var clips = player.music.Append(player._musicHallowwen).Select(c => c!).Distinct().ToList();
+        int Starts() => clips.Sum(c => c.PlayCount);
+        Assert.Equal(1, Starts());
+
+        const float step = GameTime.MaxFrameTime; // the longest frame the clock takes
+        var ended = new List<(AudioClip Clip, float Reached)>();
+        var playing = source.Clip!;
+        float last = source.Time;
+        for (int i = 0; i < 3600; i++) // twenty minutes of music
+        {
+            w.Step(1, step);
+            Assert.True(source.IsPlaying, $"no music at {i * step} s");
+            if (source.Time < last)
+            {
+                ended.Add((playing, last));
+                playing = source.Clip!;
+            }
+            last = source.Time;
+        }
+
+        Assert.True(ended.Count >= 6, $"{ended.Count} pieces ended in twenty minutes");
+        foreach (var (clip, reached) in ended) Assert.InRange(reached, clip.Length - step, clip.Length);
+        // Every new piece was started by the player (a piece that looped by itself would not count as a start).
+        Assert.Equal(ended.Count + 1, Starts());
+        Assert.True(ended.Select(e => e.Clip).Distinct().Count() > 1, "the player never chose another piece");
+    }
+
+    [Fact]
     public void Paused_music_is_silent_while_held_and_comes_back_at_the_volume_it_had()
     {
         var w = WithPlayers();

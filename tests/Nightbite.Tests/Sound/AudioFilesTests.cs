@@ -67,7 +67,9 @@ public sealed class AudioFilesTests
         foreach (var clip in pieces)
         {
             var m = measured.GetProperty(clip.Name);
-            Assert.True(clip.Loop, $"{clip.Name} is not marked as a loop");
+            // A piece ends, so that the music player picks the next; a player that wants one piece again loops its source.
+            Assert.False(clip.Loop, $"{clip.Name} is marked as a loop");
+            Assert.True(clip.Streamed, $"{clip.Name} is not streamed");
             Assert.True(clip.Length is >= (float)ShortestPiece and <= (float)LongestPiece, $"{clip.Name} lasts {clip.Length:0.0} s");
             double lufs = m.GetProperty("lufs").GetDouble();
             Assert.True(Math.Abs(lufs - MusicLufs) <= LoudnessTolerance, $"{clip.Name} is at {lufs} LUFS");

@@ -18,6 +18,12 @@ class Clip:
         self.trim_db = trim_db
 
     @property
+    def loops_in_game(self):
+        """What clips.json says of looping. A music piece is made seamless all the same (a source may loop it), but
+        in the game it ends, and the music player then picks the next."""
+        return self.loop and self.kind != MUSIC
+
+    @property
     def rel_path(self):
         """Path relative to the game's data folder."""
         return f"audio/{self.kind}/{self.name}.ogg"

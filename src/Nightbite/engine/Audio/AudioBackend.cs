@@ -7,7 +7,10 @@ namespace Nightbite.Engine.Audio;
 /// </summary>
 internal abstract class AudioBackend
 {
-    /// <summary>Loads what the clip needs so that its first play does not stall a frame. Called again harmlessly.</summary>
+    /// <summary>
+    /// A source was given the clip: load what it needs so that its first play does not stall a frame. Called again
+    /// harmlessly. <see cref="Start"/> loads a clip that was never prepared.
+    /// </summary>
     internal abstract void Prepare(AudioClip clip);
 
     /// <summary>Starts the voice's clip at <see cref="AudioVoice.Position"/> (0 unless the device opened mid-play).</summary>
@@ -26,6 +29,9 @@ internal abstract class AudioBackend
 
     /// <summary>Once per frame, after the mixer's changes (streams are refilled here).</summary>
     internal abstract void Update();
+
+    /// <summary>Bytes of decoded samples the backend holds now (short clips kept in memory), for the start-up log line.</summary>
+    internal virtual long DecodedBytes => 0;
 
     /// <summary>Stops everything and releases every loaded sound.</summary>
     internal abstract void Close();

@@ -3,27 +3,43 @@ using Raylib_cs;
 namespace Nightbite.Engine.Audio;
 
 /// <summary>
-/// The sound device in a window. Short clips play as aliases of one loaded sound, long or looping ones as music
+/// The sound device in a window. Short clips play as aliases of one decoded sound, long or looping ones as music
 /// streams refilled every frame. It only follows the mixer's commands; the volume it gets already includes the
 /// listener volume, so nothing global in the device is changed.
+///
+/// Nothing is loaded when the device opens. A short clip is decoded when a source is given it (so the clips a scene's
+/// sources hold are ready when the scene is built) or, failing that, at its first play, which a decode of a fraction
+/// of a second of sound does not hold up audibly. A stream is opened when its voice starts and closed when it stops:
+/// music pieces play one after another, so at most the pieces playing now hold a decoder.
 /// </summary>
 internal sealed class AudioBackendRaylib : AudioBackend
 {
     /// <summary>A short sound that the device only picks up this far in is not started at all: it would be a late blip.</summary>
     private const double LatestLateStart = 0.05;
 
+    private readonly DataFolder _data;
     private readonly Log _log;
     private readonly List<AudioBackendRaylibClip> _clips = new(32);
     private readonly List<AudioBackendRaylibVoice> _streaming = new(8);
     private readonly List<AudioBackendRaylibVoice> _freeVoices = new(32);
+    private long _decodedBytes;
+    private int _decodedClips;
+    private long _decodeTicks;
+    private long _longestDecodeTicks;
 
-    private AudioBackendRaylib(Log log) => _log = log;
+    private AudioBackendRaylib(DataFolder data, Log log)
+    {
+        _data = data;
+        _log = log;
+    }
+
+    internal override long DecodedBytes => _decodedBytes;
 
     /// <summary>Opens the device; null when there is none to open (no sound server), with the device left closed.</summary>
-    internal static AudioBackendRaylib? TryOpen(Log log)
+    internal static AudioBackendRaylib? TryOpen(DataFolder data, Log log)
     {
         Raylib.InitAudioDevice();
-        return Raylib.IsAudioDeviceReady() ? new AudioBackendRaylib(log) : null;
+        return Raylib.IsAudioDeviceReady() ? new AudioBackendRaylib(data, log) : null;
     }
 
     internal static void CloseDevice()
@@ -31,7 +47,10 @@ internal sealed class AudioBackendRaylib : AudioBackend
         if (Raylib.IsAudioDeviceReady()) Raylib.CloseAudioDevice();
     }
 
-    internal override void Prepare(AudioClip clip) => StateOf(clip);
+    internal override void Prepare(AudioClip clip)
+    {
+        if (!clip.Streamed) StateOf(clip);
+    }
 
     private AudioBackendRaylibClip? StateOf(AudioClip clip)
     {
@@ -40,33 +59,37 @@ internal sealed class AudioBackendRaylib : AudioBackend
         var state = new AudioBackendRaylibClip(clip);
         clip.DeviceState = state;
         _clips.Add(state);
-        if (clip.Streamed)
-        {
-            // One stream is opened now, so that a file the device cannot read is found before it is needed.
-            var music = Raylib.LoadMusicStream(clip.FullPath);
-            if (Raylib.IsMusicValid(music))
-            {
-                state.Streams.Add(music);
-                state.FreeStreams.Add(music);
-            }
-            else state.Failed = true;
-        }
-        else
-        {
-            var sound = Raylib.LoadSound(clip.FullPath);
-            if (Raylib.IsSoundValid(sound))
-            {
-                state.Sound = sound;
-                state.HasSound = true;
-            }
-            else state.Failed = true;
-        }
-        if (state.Failed)
-        {
-            _log.Warning($"The sound device cannot play {clip.File} (clip \"{clip.Name}\"); it stays silent in this window.");
-            return null;
-        }
+        if (!clip.Streamed && !Decode(state)) return Fail(state);
         return state;
+    }
+
+    /// <summary>Decodes a short clip into a sound, from the bytes a scene load read ahead when it did.</summary>
+    private bool Decode(AudioBackendRaylibClip state)
+    {
+        var clip = state.Clip;
+        long started = System.Diagnostics.Stopwatch.GetTimestamp();
+        byte[]? bytes = clip.File is { } file ? _data.TryReadBytes(file) : null;
+        if (bytes is null) return false;
+        var wave = Raylib.LoadWaveFromMemory(Path.GetExtension(clip.File!).ToLowerInvariant(), bytes);
+        if (!Raylib.IsWaveValid(wave)) return false;
+        var sound = Raylib.LoadSoundFromWave(wave);
+        Raylib.UnloadWave(wave);
+        if (!Raylib.IsSoundValid(sound)) return false;
+        state.Sound = sound;
+        state.HasSound = true;
+        _decodedBytes += (long)sound.FrameCount * sound.Stream.Channels * (sound.Stream.SampleSize / 8);
+        _decodedClips++;
+        long took = System.Diagnostics.Stopwatch.GetTimestamp() - started;
+        _decodeTicks += took;
+        _longestDecodeTicks = Math.Max(_longestDecodeTicks, took);
+        return true;
+    }
+
+    private AudioBackendRaylibClip? Fail(AudioBackendRaylibClip state)
+    {
+        state.Failed = true;
+        _log.Warning($"The sound device cannot play {state.Clip.File} (clip \"{state.Clip.Name}\"); it stays silent in this window.");
+        return null;
     }
 
     internal override void Start(AudioVoice voice, float volume)
@@ -77,6 +100,17 @@ internal sealed class AudioBackendRaylib : AudioBackend
         var state = StateOf(clip);
         if (state is null) return;
         if (!clip.Streamed && voice.Position > LatestLateStart) return;
+        Music music = default;
+        if (clip.Streamed)
+        {
+            // Opening a stream reads only the file's headers; the decoder it holds is let go when the voice stops.
+            music = Raylib.LoadMusicStream(clip.FullPath!);
+            if (!Raylib.IsMusicValid(music))
+            {
+                Fail(state);
+                return;
+            }
+        }
 
         var rv = TakeVoice();
         rv.Voice = voice;
@@ -84,7 +118,7 @@ internal sealed class AudioBackendRaylib : AudioBackend
         rv.Streamed = clip.Streamed;
         if (rv.Streamed)
         {
-            rv.Music = TakeStream(state);
+            rv.Music = music;
             rv.Music.Looping = voice.Loop;
             Raylib.SetMusicVolume(rv.Music, volume);
             Raylib.PlayMusicStream(rv.Music);
@@ -107,9 +141,8 @@ internal sealed class AudioBackendRaylib : AudioBackend
         var state = rv.Clip!;
         if (rv.Streamed)
         {
-            // Stopping also rewinds the stream, ready for its next voice.
             Raylib.StopMusicStream(rv.Music);
-            state.FreeStreams.Add(rv.Music);
+            Raylib.UnloadMusicStream(rv.Music);
             int i = _streaming.IndexOf(rv);
             if (i >= 0)
             {
@@ -179,21 +212,29 @@ internal sealed class AudioBackendRaylib : AudioBackend
 
     internal override void Close()
     {
+        if (_decodedClips > 0)
+        {
+            double all = System.Diagnostics.Stopwatch.GetElapsedTime(0, _decodeTicks).TotalMilliseconds;
+            double longest = System.Diagnostics.Stopwatch.GetElapsedTime(0, _longestDecodeTicks).TotalMilliseconds;
+            _log.Line(FormattableString.Invariant(
+                $"Audio: {_decodedClips} short clips decoded in this window, {_decodedBytes / 1024} KB, {all:F1} ms in all, the longest {longest:F1} ms."));
+        }
         for (int i = 0; i < _clips.Count; i++)
         {
             var state = _clips[i];
             foreach (var alias in state.Aliases) Raylib.UnloadSoundAlias(alias);
             if (state.HasSound) Raylib.UnloadSound(state.Sound);
-            foreach (var music in state.Streams) Raylib.UnloadMusicStream(music);
             state.Aliases.Clear();
             state.FreeAliases.Clear();
-            state.Streams.Clear();
-            state.FreeStreams.Clear();
             state.HasSound = false;
             state.Clip.DeviceState = null;
         }
         _clips.Clear();
+        for (int i = 0; i < _streaming.Count; i++) Raylib.UnloadMusicStream(_streaming[i].Music);
         _streaming.Clear();
+        _decodedBytes = 0;
+        _decodedClips = 0;
+        _decodeTicks = _longestDecodeTicks = 0;
     }
 
     private AudioBackendRaylibVoice TakeVoice()
@@ -216,20 +257,6 @@ internal sealed class AudioBackendRaylib : AudioBackend
         }
         var made = Raylib.LoadSoundAlias(state.Sound);
         state.Aliases.Add(made);
-        return made;
-    }
-
-    private static Music TakeStream(AudioBackendRaylibClip state)
-    {
-        int n = state.FreeStreams.Count;
-        if (n > 0)
-        {
-            var music = state.FreeStreams[n - 1];
-            state.FreeStreams.RemoveAt(n - 1);
-            return music;
-        }
-        var made = Raylib.LoadMusicStream(state.Clip.FullPath!);
-        state.Streams.Add(made);
         return made;
     }
 }

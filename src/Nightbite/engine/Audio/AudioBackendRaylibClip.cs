@@ -5,8 +5,8 @@ namespace Nightbite.Engine.Audio;
 /// <summary>
 /// What the sound device holds for one clip. A short clip is decoded once into a sound, and each voice plays an alias
 /// of it (aliases share the samples but have their own position and volume), so that one clip can play on several
-/// sources at once. A streamed clip gets one music stream per voice playing it. Both pools only grow, and only while
-/// more voices of the clip play at once than ever before.
+/// sources at once; the pool of aliases only grows, and only while more voices of the clip play at once than ever
+/// before. A streamed clip holds nothing here: each voice playing it opens a music stream of its own.
 /// </summary>
 internal sealed class AudioBackendRaylibClip
 {
@@ -21,6 +21,4 @@ internal sealed class AudioBackendRaylibClip
     internal bool HasSound;
     internal readonly List<Sound> FreeAliases = new(2);
     internal readonly List<Sound> Aliases = new(2);
-    internal readonly List<Music> FreeStreams = new(1);
-    internal readonly List<Music> Streams = new(1);
 }

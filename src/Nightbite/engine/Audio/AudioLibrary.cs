@@ -6,8 +6,8 @@ namespace Nightbite.Engine.Audio;
 /// The game's clips, read once from data/audio/clips.json:
 /// <c>{ "name": { "file": "audio/sfx/x.ogg", "loop": false }, ... }</c>, optionally with <c>"length"</c> (seconds,
 /// used only for a file that is not Ogg, whose length cannot be read here) and <c>"stream"</c> (force streaming on or
-/// off). Every listed file is measured up front, so a bad file is reported once at start-up, the same way in a window
-/// and in a headless run. Every problem is one log line; nothing here throws.
+/// off). Every listed file is measured up front (a long one from its head and tail only), so a bad file is reported
+/// once at start-up, the same way in a window and in a headless run. Every problem is one log line; nothing here throws.
 /// </summary>
 public sealed class AudioLibrary
 {
@@ -22,6 +22,9 @@ public sealed class AudioLibrary
         _log = log;
         Load(data);
     }
+
+    /// <summary>Bytes read from the sound files to measure them (files measured earlier in the process are not read again).</summary>
+    internal long BytesRead { get; private set; }
 
     /// <summary>Every clip listed, in no particular order.</summary>
     public IReadOnlyCollection<AudioClip> Clips => _clips.Values;
@@ -86,18 +89,7 @@ public sealed class AudioLibrary
             _log.Warning($"Sound clip \"{name}\": the path {file} leaves the data folder; it plays as silence.");
             return new AudioClip(name, file, null, loop, 0f, false);
         }
-        var (missing, lengthOrProblem) = FileFacts<(bool, object)>.Get(full, () =>
-        {
-            byte[]? bytes = data.TryReadBytes(file);
-            if (bytes is null) return (true, "");
-            if (!AudioOggReader.LooksLikeOgg(bytes) && declaredLength is > 0)
-            {
-                // Another format the device may play; its length cannot be read here, so clips.json has to say it.
-                return (false, (object)declaredLength.Value);
-            }
-            string? problem = AudioOggReader.ReadLength(bytes, out double s, out _, out _);
-            return (false, problem is null ? s : problem);
-        });
+        var (missing, lengthOrProblem) = FileFacts<(bool, object)>.Get(full, () => Measure(data, file, full, declaredLength));
         if (missing)
         {
             _log.Warning($"Sound file {file} (clip \"{name}\") is missing; it plays as silence.");
@@ -110,5 +102,38 @@ public sealed class AudioLibrary
         }
         float length = Convert.ToSingle(lengthOrProblem);
         return new AudioClip(name, file, full, loop, length, stream ?? (loop || length >= AudioClip.StreamFromSeconds));
+    }
+
+    /// <summary>
+    /// The file's length in seconds, or what is wrong with it; missing when it cannot be opened. A long file is read
+    /// only at its head and tail: music is streamed later, and reading it whole here would be most of start-up's reading.
+    /// </summary>
+    private (bool Missing, object LengthOrProblem) Measure(DataFolder data, string file, string full, double? declaredLength)
+    {
+        Stream stream;
+        if (data.IsWarm(file) && data.TryReadBytes(file) is { } warm) stream = new MemoryStream(warm, writable: false);
+        else
+        {
+            try { stream = new FileStream(full, FileMode.Open, FileAccess.Read, FileShare.Read, bufferSize: 1); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return (true, ""); }
+        }
+        using (stream)
+        {
+            try
+            {
+                Span<byte> magic = stackalloc byte[4];
+                int got = stream.ReadAtLeast(magic, magic.Length, throwOnEndOfStream: false);
+                BytesRead += got;
+                if (!AudioOggReader.LooksLikeOgg(magic[..got]) && declaredLength is > 0)
+                {
+                    // Another format the device may play; its length cannot be read here, so clips.json has to say it.
+                    return (false, declaredLength.Value);
+                }
+                string? problem = AudioOggReader.ReadLength(stream, out double s, out _, out _, out long read);
+                BytesRead += read;
+                return (false, problem is null ? s : problem);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return (true, ""); }
+        }
     }
 }

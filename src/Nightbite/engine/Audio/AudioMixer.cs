@@ -38,7 +38,11 @@ internal sealed class AudioMixer
         source.Mixer = this;
         source.MixerSlot = _sources.Count;
         _sources.Add(source);
+        if (source.Clip is { } clip) Backend?.Prepare(clip);
     }
+
+    /// <summary>A source was given a clip: the device gets it ready before it is played.</summary>
+    internal void ClipGiven(AudioClip clip) => Backend?.Prepare(clip);
 
     internal void Remove(AudioSource source)
     {
@@ -220,15 +224,18 @@ internal sealed class AudioMixer
 
     // ---- device ----
 
-    /// <summary>A device opened: it takes over every voice already playing, from where each one is.</summary>
-    internal void Attach(AudioBackend backend, IReadOnlyCollection<AudioClip> clips)
+    /// <summary>
+    /// A device opened: it gets ready the clips that sources hold now (the others when a source is given them or
+    /// plays them) and takes over every voice already playing, from where each one is.
+    /// </summary>
+    internal void Attach(AudioBackend backend)
     {
         Detach();
         Backend = backend;
-        foreach (var clip in clips) backend.Prepare(clip);
         for (int i = 0; i < _sources.Count; i++)
         {
             var s = _sources[i];
+            if (s.Clip is { } clip) backend.Prepare(clip);
             if (s.Main.Active) Adopt(s.Main);
             var shots = s.OneShots;
             for (int k = 0; k < shots.Count; k++) Adopt(shots[k]);

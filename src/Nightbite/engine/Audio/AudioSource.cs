@@ -34,6 +34,7 @@ public sealed class AudioSource : Component
             if (ReferenceEquals(_clip, value)) return;
             _clip = value;
             Mixer?.StopClip(this);
+            if (value is not null) Mixer?.ClipGiven(value);
         }
     }
 

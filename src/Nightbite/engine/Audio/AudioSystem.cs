@@ -11,6 +11,7 @@ namespace Nightbite.Engine.Audio;
 public sealed class AudioSystem : IEngineSystem
 {
     private readonly AudioLibrary _library;
+    private readonly DataFolder _data;
     private readonly Log _log;
     private readonly bool _useDevice;
     private bool _deviceOpen;
@@ -19,14 +20,20 @@ public sealed class AudioSystem : IEngineSystem
     /// <param name="useDevice">False for a headless run: the virtual mixer only, and the sound device is never touched.</param>
     public AudioSystem(DataFolder data, Log log, bool useDevice)
     {
+        _data = data;
         _log = log;
         _useDevice = useDevice;
+        long started = System.Diagnostics.Stopwatch.GetTimestamp();
         _library = new AudioLibrary(data, log);
+        _libraryTicks = System.Diagnostics.Stopwatch.GetTimestamp() - started;
     }
+
+    // How long reading the clip list and measuring the files took, for the start-up log line.
+    private readonly long _libraryTicks;
 
     /// <summary>A run whose sound goes to <paramref name="backend"/> from the start (tests watch the device commands).</summary>
     internal AudioSystem(DataFolder data, Log log, AudioBackend backend) : this(data, log, useDevice: false)
-        => Mixer.Attach(backend, _library.Clips);
+        => Mixer.Attach(backend);
 
     internal AudioMixer Mixer { get; } = new();
 
@@ -75,7 +82,8 @@ public sealed class AudioSystem : IEngineSystem
     void IEngineSystem.WindowOpened(GameRuntime rt)
     {
         if (!_useDevice || _deviceOpen || _noDeviceReported) return;
-        var backend = AudioBackendRaylib.TryOpen(_log);
+        long started = System.Diagnostics.Stopwatch.GetTimestamp();
+        var backend = AudioBackendRaylib.TryOpen(_data, _log);
         if (backend is null)
         {
             _noDeviceReported = true;
@@ -83,7 +91,13 @@ public sealed class AudioSystem : IEngineSystem
             return;
         }
         _deviceOpen = true;
-        Mixer.Attach(backend, _library.Clips);
+        long opened = System.Diagnostics.Stopwatch.GetTimestamp();
+        Mixer.Attach(backend);
+        double list = System.Diagnostics.Stopwatch.GetElapsedTime(0, _libraryTicks).TotalMilliseconds;
+        double device = System.Diagnostics.Stopwatch.GetElapsedTime(started, opened).TotalMilliseconds;
+        double clips = System.Diagnostics.Stopwatch.GetElapsedTime(opened).TotalMilliseconds;
+        _log.Line(FormattableString.Invariant(
+            $"Audio: {_library.Clips.Count} clips ready in {list + device + clips:F0} ms, {backend.DecodedBytes / 1024} KB decoded, {_library.BytesRead / 1024} KB read (clip list {list:F0} ms, device {device:F0} ms, clips {clips:F0} ms)."));
     }
 
     void IEngineSystem.WindowClosing(GameRuntime rt)

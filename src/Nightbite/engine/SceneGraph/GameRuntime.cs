@@ -278,9 +278,10 @@ public sealed class GameRuntime
         // and a headless run never draws them.
         var files = new List<string>();
         var seen = new HashSet<string>(StringComparer.Ordinal);
+        // Only the short sounds: a streamed clip is read by its stream as it plays, never from memory.
         if (GetSystem<AudioSystem>() is { } audio)
             foreach (var clip in audio.Library.Clips)
-                if (clip.File is { Length: > 0 } f && seen.Add(f) && !Data.IsWarm(f)) files.Add(f);
+                if (!clip.Streamed && clip.File is { Length: > 0 } f && seen.Add(f) && !Data.IsWarm(f)) files.Add(f);
         _loading = new SceneLoading(name, files, ArtPreparation);
         return _loading;
     }
