@@ -198,6 +198,9 @@ public class ChoiceMenuTests
     public void The_loading_screen_counts_up_to_a_hundred_percent_and_never_past_it()
     {
         var m = new Menu(5, 25);
+        // A window's art is made in the background while the bar fills; here it takes eight frames.
+        var art = new ArtReadyAfter(m.World.Runtime, frames: 8);
+        m.World.Runtime.ArtPreparation = art;
         m.Control("BSurvival").Click();
         var seen = new List<string>();
         var percent = m.World.Runtime.FindIncludingInactive("TextProcent")!.GetComponent<TextLabel>()!;
@@ -213,8 +216,17 @@ public class ChoiceMenuTests
         Assert.All(seen, t => Assert.EndsWith("%", t));
         Assert.Equal(numbers.OrderBy(n => n), numbers); // it only counts up
         Assert.Equal(100, numbers[^1]);                // the full bar is shown before the new scene takes over
-        Assert.True(numbers.Count(n => n < 100) >= 2, "the first load reads the art and sound over several frames");
+        Assert.True(numbers.Count(n => n < 100) >= 4, "the load waits for the art, frame by frame");
+        Assert.True(art.Readiness >= 1f, "the new scene took over before the art was ready");
         Assert.True(m.World.Log.Contains("ModeSurvival")); // not built yet: logged, the game goes back to its menu
+    }
+
+    /// <summary>Art that becomes ready evenly over a number of frames from when it is made.</summary>
+    private sealed class ArtReadyAfter(GameRuntime rt, int frames) : IArtPreparation
+    {
+        private readonly long _from = rt.Time.FrameCount;
+
+        public float Readiness => Math.Min(1f, (rt.Time.FrameCount - _from) / (float)frames);
     }
 
     [Theory]

@@ -4,8 +4,9 @@ namespace Nightbite.Engine.SceneGraph;
 /// A scene being loaded in the background. The load first prepares the game's sound (reads every sound file the run
 /// has not read yet, a few each frame, so the frame stays short) and waits for the window's art to be ready (drawn
 /// into the art cache in the background); its progress runs from 0 to 0.9 with that work, half each when there is
-/// art to wait for, stays at 0.9 once all is ready, and the new scene takes over at the end of that frame. A second
-/// load finds everything ready and takes over at the end of its first frame.
+/// art to wait for, never goes back (a resize that makes the art start again holds the bar where it was), stays at
+/// 0.9 once all is ready, and the new scene takes over at the end of the next frame, so the full bar is always seen.
+/// A second load finds everything ready and takes over at the end of its second frame.
 /// </summary>
 public sealed class SceneLoading
 {
@@ -18,6 +19,7 @@ public sealed class SceneLoading
     private readonly List<string> _files;
     private readonly IArtPreparation? _art;
     private int _next;
+    private float _shown;
 
     internal SceneLoading(string scene, List<string> files, IArtPreparation? art = null)
     {
@@ -28,24 +30,26 @@ public sealed class SceneLoading
 
     public string Scene { get; }
 
-    /// <summary>From 0 to <see cref="ReadyProgress"/>: how much of the preparation is done.</summary>
+    /// <summary>From 0 to <see cref="ReadyProgress"/>: how much of the preparation is done; it only ever grows.</summary>
     public float Progress
     {
         get
         {
+            if (IsReady) return ReadyProgress;
             float files = _files.Count == 0 ? 1f : _next / (float)_files.Count;
-            if (_art is null) return ReadyProgress * files;
-            return ReadyProgress * (files + Math.Clamp(_art.Readiness, 0f, 1f)) / 2f;
+            float now = _art is null ? ReadyProgress * files : ReadyProgress * (files + Math.Clamp(_art.Readiness, 0f, 1f)) / 2f;
+            _shown = Math.Max(_shown, now);
+            return _shown;
         }
     }
 
     /// <summary>True once the new scene has taken over.</summary>
     public bool IsDone { get; internal set; }
 
-    /// <summary>True once everything is prepared (the scene takes over at the end of this frame).</summary>
-    public bool IsReady => _next >= _files.Count && (_art is null || _art.Readiness >= 1f);
+    /// <summary>True once everything was found prepared at the start of a frame (the scene takes over at the end of the next).</summary>
+    public bool IsReady { get; private set; }
 
-    /// <summary>Reads the next files ahead, up to the frame's budget; true when all is ready.</summary>
+    /// <summary>Reads the next files ahead, up to the frame's budget, and sees whether the art is ready; true when all is.</summary>
     internal bool Advance(DataFolder data)
     {
         long budget = BytesPerFrame;
@@ -56,6 +60,7 @@ public sealed class SceneLoading
             data.Warm(f);
             if (data.FullPath(f) is { } full && File.Exists(full)) budget -= new FileInfo(full).Length;
         }
+        IsReady = _next >= _files.Count && (_art is null || _art.Readiness >= 1f);
         return IsReady;
     }
 }
