@@ -10,7 +10,8 @@ public static class GameSetup
     public const string Title = "Nightbite";
 
     /// <summary>The splash the window shows before the first scene: the name on the menu's night sky.</summary>
-    public static readonly SplashLook Splash = new(new Rgba(8, 7, 32), new Rgba(58, 40, 112), new Rgba(255, 236, 196), UiSystem.DefaultFontFile);
+    public static readonly SplashLook Splash = new(new Rgba(8, 7, 32), new Rgba(58, 40, 112), new Rgba(255, 200, 80), UiSystem.DefaultFontFile,
+        NameCentre: 0.235f, NameHeight: 0.21f);
 
     /// <summary>
     /// What a game process sets up before anything else: the C heap's habits, and for a window the art's one-time

@@ -14,17 +14,17 @@ internal static class SplashScreen
     {
         var splash = options.Splash!;
         int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
-        int size = Math.Max(12, h / 7);
+        int size = Math.Max(12, (int)(h * splash.NameHeight));
         Font? font = options.Title.Length > 0 && data.TryReadBytes(splash.FontFile) is { } ttf ? Load(ttf, options.Title, size) : null;
         Raylib.BeginDrawing();
         Raylib.ClearBackground(Colour(splash.Top));
         Raylib.DrawRectangleGradientV(0, 0, w, h, Colour(splash.Top), Colour(splash.Bottom));
-        DrawSky(w, h, Colour(splash.Text));
+        DrawSky(w, h, new Color(236, 234, 246, 255));
         if (font is { } f)
         {
             float spacing = size * 0.02f;
             var extent = Raylib.MeasureTextEx(f, options.Title, size, spacing);
-            var at = new Vector2(MathF.Round((w - extent.X) * 0.5f), MathF.Round((h - extent.Y) * 0.42f));
+            var at = new Vector2(MathF.Round((w - extent.X) * 0.5f), MathF.Round(h * splash.NameCentre - extent.Y * 0.5f));
             Raylib.DrawTextEx(f, options.Title, at + new Vector2(0, MathF.Round(size * 0.04f)), size, spacing, new Color(0, 0, 0, 90));
             Raylib.DrawTextEx(f, options.Title, at, size, spacing, Colour(splash.Text));
         }
@@ -35,8 +35,8 @@ internal static class SplashScreen
     /// <summary>A moon with its glow and a scatter of stars, always in the same places.</summary>
     private static void DrawSky(int w, int h, Color light)
     {
-        var moon = new Vector2(w * 0.8f, h * 0.2f);
-        float r = h * 0.06f;
+        var moon = new Vector2(w * 0.18f, h * 0.23f);
+        float r = h * 0.16f;
         Raylib.DrawCircleGradient((int)moon.X, (int)moon.Y, r * 3.2f, new Color(light.R, light.G, light.B, (byte)40), new Color(light.R, light.G, light.B, (byte)0));
         Raylib.DrawCircleV(moon, r, light);
         uint seed = 0x2545F491;

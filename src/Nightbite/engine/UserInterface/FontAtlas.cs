@@ -6,7 +6,9 @@ namespace Nightbite.Engine.UserInterface;
 /// The interface font in the window: one atlas per pixel size that labels need at the current interface scale, each
 /// rasterised from the TTF at exactly that size (no blurry upscaling). While the window is being resized the sizes
 /// already loaded stand in, scaled, and the exact ones are made once the scale has held still for a moment, so
-/// dragging a window edge does not stall every frame. Sizes nobody asked for in a while are let go.
+/// dragging a window edge does not stall every frame. Sizes nobody asked for in a while are let go. Large sizes (titles)
+/// hold only the letters drawn at them, since every letter of both alphabets at a title's size is a texture of
+/// megabytes for the handful a title uses; a new letter makes that size again with it added.
 /// </summary>
 internal sealed class FontAtlas : IDisposable
 {
@@ -23,9 +25,12 @@ internal sealed class FontAtlas : IDisposable
     /// The window's first frame makes everything it needs.
     /// </summary>
     private const double LoadBudgetMilliseconds = 4.0;
+    /// <summary>Sizes above this hold only the letters asked for at them.</summary>
+    public const int FullSetUpTo = 64;
 
     private readonly byte[] _ttf;
     private readonly int[] _load;
+    private readonly HashSet<int> _loadable;
     private readonly ShapedFont _info;
     private readonly Log _log;
     private readonly List<FontAtlasSize> _sizes = new();
@@ -46,6 +51,7 @@ internal sealed class FontAtlas : IDisposable
         foreach (int c in codepoints) if (info.HasGlyph(c)) load.Add(c);
         if (!load.Contains('?') && info.HasGlyph('?')) load.Add('?');
         _load = load.ToArray();
+        _loadable = new HashSet<int>(_load);
     }
 
     public int LoadedSizes => _sizes.Count;
@@ -110,28 +116,68 @@ internal sealed class FontAtlas : IDisposable
         else _stableFrames++;
     }
 
-    /// <summary>The atlas to draw text of <paramref name="emPixels"/> pixels to the em with, or null when none could be made.</summary>
-    public FontAtlasSize? Get(float emPixels)
+    /// <summary>
+    /// The atlas to draw <paramref name="text"/> at <paramref name="emPixels"/> pixels to the em with, or null when
+    /// none could be made. Without a text, an atlas with every letter.
+    /// </summary>
+    public FontAtlasSize? Get(float emPixels, ReadOnlySpan<int> text = default)
     {
         // Atlases are rasterised by line height (ascender to descender), which is what their pixel size means.
         int want = PixelSizeFor(emPixels * _info.LinePerEm);
-        FontAtlasSize? best = null;
+        bool everyLetter = text.IsEmpty && !_failed.Contains(want);
+        FontAtlasSize? best = null, exactButShort = null;
         float bestOff = float.MaxValue;
         foreach (var s in _sizes)
         {
-            if (s.PixelSize == want) { s.LastUsed = _frame; return s; }
+            bool covers = everyLetter ? s.Letters is null : Covers(s, text);
+            if (s.PixelSize == want)
+            {
+                if (covers) { s.LastUsed = _frame; return s; }
+                exactButShort = s;
+                continue;
+            }
+            if (!covers) continue;
             float off = s.PixelSize > want ? s.PixelSize / (float)want : want / (float)s.PixelSize;
             if (off < bestOff) { bestOff = off; best = s; }
         }
-        bool needed = best is null || bestOff > StandInLimit;
+        bool needed = best is null || bestOff > StandInLimit || exactButShort is not null;
         bool timely = _stableFrames >= SettleFrames && (_frame <= 1 || _loadedThisFrameMs < LoadBudgetMilliseconds);
         if ((needed || timely) && !_failed.Contains(want))
         {
-            var made = Load(want);
-            if (made is not null) best = made;
+            var made = Load(want, LettersFor(want, text, exactButShort));
+            if (made is not null)
+            {
+                if (exactButShort is not null)
+                {
+                    _sizes.Remove(exactButShort);
+                    exactButShort.Dispose();
+                }
+                best = made;
+            }
         }
         if (best is not null) best.LastUsed = _frame;
         return best;
+    }
+
+    /// <summary>Whether the size has every letter of the text that the font can draw (the rest are '?' anyway).</summary>
+    private bool Covers(FontAtlasSize size, ReadOnlySpan<int> text)
+    {
+        if (size.Letters is null) return true;
+        foreach (int c in text)
+            if (c != '\n' && !size.Has(c) && _loadable.Contains(c)) return false;
+        return true;
+    }
+
+    /// <summary>The letters to make a size with: all of them up to <see cref="FullSetUpTo"/>, else the text's and
+    /// those the size had, with '?' for anything the font lacks.</summary>
+    private int[]? LettersFor(int pixelSize, ReadOnlySpan<int> text, FontAtlasSize? had)
+    {
+        if (pixelSize <= FullSetUpTo || text.IsEmpty) return null;
+        var letters = new HashSet<int>(had?.Letters ?? Array.Empty<int>());
+        if (_info.HasGlyph('?')) letters.Add('?');
+        foreach (int c in text)
+            if (c != '\n' && _loadable.Contains(c)) letters.Add(c);
+        return letters.Order().ToArray();
     }
 
     /// <summary>Lets go of sizes not drawn for a while (after a resize, the old scale's sizes).</summary>
@@ -145,14 +191,15 @@ internal sealed class FontAtlas : IDisposable
         }
     }
 
-    private FontAtlasSize? Load(int pixelSize)
+    private unsafe FontAtlasSize? Load(int pixelSize, int[]? letters)
     {
         long started = System.Diagnostics.Stopwatch.GetTimestamp();
         Font font;
+        var load = letters ?? _load;
         // The loader warns about every accented capital taller than the line (Ќ, Ѓ, ...), at every size; they are
         // packed all the same. The window runs at warning level, which is put back afterwards.
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
-        try { font = Raylib.LoadFontFromMemory(".ttf", _ttf, pixelSize, _load, _load.Length); }
+        try { font = Raylib.LoadFontFromMemory(".ttf", _ttf, pixelSize, load, load.Length); }
         finally { Raylib.SetTraceLogLevel(TraceLogLevel.Warning); }
         _loadedThisFrameMs += System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalMilliseconds;
         if (font.GlyphCount == 0 || font.Texture.Id == 0)
@@ -161,8 +208,14 @@ internal sealed class FontAtlas : IDisposable
             _log.Warning($"The interface font could not be loaded at {pixelSize} px.");
             return null;
         }
+        // The loader keeps every glyph's own picture besides the atlas; only the atlas is ever drawn from.
+        for (int i = 0; i < font.GlyphCount; i++)
+        {
+            Raylib.UnloadImage(font.Glyphs[i].Image);
+            font.Glyphs[i].Image = default;
+        }
         Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
-        var size = new FontAtlasSize(font, pixelSize, _info) { LastUsed = _frame };
+        var size = new FontAtlasSize(font, pixelSize, _info, letters) { LastUsed = _frame };
         _sizes.Add(size);
         return size;
     }

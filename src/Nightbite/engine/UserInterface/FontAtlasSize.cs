@@ -12,10 +12,12 @@ internal sealed unsafe class FontAtlasSize : IDisposable
     private readonly int _fallback;
     private Font _font;
 
-    public FontAtlasSize(Font font, int pixelSize, ShapedFont info)
+    /// <param name="letters">The letters it holds, when not every letter of the font's set.</param>
+    public FontAtlasSize(Font font, int pixelSize, ShapedFont info, int[]? letters = null)
     {
         _font = font;
         PixelSize = pixelSize;
+        Letters = letters;
         _index = new Dictionary<int, int>(font.GlyphCount);
         for (int i = 0; i < font.GlyphCount; i++) _index.TryAdd(font.Glyphs[i].Value, i);
         _fallback = _index.TryGetValue('?', out int q) ? q : 0;
@@ -26,6 +28,12 @@ internal sealed unsafe class FontAtlasSize : IDisposable
         CapHeight = info.CapHeight * unitScale;
         PixelsPerEm = pixelSize / info.LinePerEm;
     }
+
+    /// <summary>The letters this size holds, sorted; null when it holds the whole set.</summary>
+    public int[]? Letters { get; }
+
+    /// <summary>Whether the codepoint has its own glyph here.</summary>
+    public bool Has(int codepoint) => _index.ContainsKey(codepoint);
 
     /// <summary>The em at this size in pixels: text of e pixels to the em is drawn at e / PixelsPerEm of the atlas.</summary>
     public float PixelsPerEm { get; }

@@ -411,7 +411,7 @@ public sealed class UiSystem : IEngineSystem
         var text = label.Codepoints;
         if (text.Length == 0 || label.FontSize <= 0f) return false;
         // The atlas is chosen for the label's unpressed size: pressing a button must not make a new atlas.
-        var face = _fonts!.Get(label.FontSize * scale);
+        var face = _fonts!.Get(label.FontSize * scale, text);
         if (face is null) return false;
         var advances = label.Advances(_fonts.Shaper);
         float pixels = label.FontSize * pixelsPerReference;
