@@ -15,6 +15,8 @@ namespace Nightbite.Engine.Drawing;
 internal sealed class SpriteAtlas : IDisposable, IArtPreparation
 {
     public const int PageSide = 1024;
+    /// <summary>The first shared page is smaller: a menu or a quiet level needs only a few small pictures.</summary>
+    public const int FirstPageSide = 512;
     /// <summary>Above this (either side) a picture gets a page of its own.</summary>
     private const int SharedLimit = PageSide / 2;
     private const int MaxSide = 8192;
@@ -260,7 +262,9 @@ internal sealed class SpriteAtlas : IDisposable, IArtPreparation
             }
             if (_open is null || !_open.TryAdd(pixels, out e.Source))
             {
-                _open = AtlasPage.Shared(PageSide);
+                bool first = true;
+                foreach (var p in _pages) first &= p.Own;
+                _open = AtlasPage.Shared(first && pixels.Width + AtlasPage.Gap <= FirstPageSide && pixels.Height + AtlasPage.Gap <= FirstPageSide ? FirstPageSide : PageSide);
                 _pages.Add(_open);
                 if (!_open.TryAdd(pixels, out e.Source)) throw new InvalidOperationException("A picture did not fit an empty page.");
             }
@@ -294,7 +298,8 @@ internal sealed class SpriteAtlas : IDisposable, IArtPreparation
         int shared = 0;
         foreach (var p in _pages) if (!p.Own) shared++;
         foreach (var e in _entries) if (e?.Page is { Own: false }) live += e.Area;
-        long area = (long)shared * PageSide * PageSide;
+        long area = 0;
+        foreach (var p in _pages) if (!p.Own) area += (long)p.Width * p.Height;
         if (shared < 2 || area <= 2 * live + (long)PageSide * PageSide) return;
         foreach (var p in _pages) if (!p.Own) p.Sealed = true;
         _open = null;

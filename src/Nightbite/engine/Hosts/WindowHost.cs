@@ -86,7 +86,6 @@ public static class WindowHost
                 rt.Step(options.FixedFrameSeconds ?? (first ? 1f / 60f : Raylib.GetFrameTime()));
                 first = false;
 
-                if (frame % 120 == 0) Console.Error.WriteLine($"M {frame} {rt.SceneName} rss={File.ReadAllLines("/proc/self/status").First(l => l.StartsWith("VmRSS")).Split((char[]?)null, StringSplitOptions.RemoveEmptyEntries)[1]} gc={GC.GetGCMemoryInfo().TotalCommittedBytes >> 20}MB world={renderer.Atlas.PageCount}p/{renderer.Atlas.ResidentCount}");
                 renderer.PrepareAtlas();
                 Raylib.BeginDrawing();
                 var lb = options.Letterbox;

@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Security.Cryptography;
 using System.Text;
 
 namespace Nightbite.Engine.Storage;
@@ -127,7 +126,7 @@ internal static class StoreFormat
     }
 
     private static string ChecksumLine(ReadOnlySpan<byte> content) =>
-        ChecksumPrefix + Convert.ToHexStringLower(SHA256.HashData(content)) + "\n";
+        ChecksumPrefix + Convert.ToHexStringLower(StoreSha256.Hash(content)) + "\n";
 
     private static bool TryParseHeader(string line, out long generation, out int entries, out string reason)
     {

@@ -6,9 +6,10 @@ namespace Nightbite.Engine.UserInterface;
 /// The interface font in the window: one atlas per pixel size that labels need at the current interface scale, each
 /// rasterised from the TTF at exactly that size (no blurry upscaling). While the window is being resized the sizes
 /// already loaded stand in, scaled, and the exact ones are made once the scale has held still for a moment, so
-/// dragging a window edge does not stall every frame. Sizes nobody asked for in a while are let go. Large sizes (titles)
-/// hold only the letters drawn at them, since every letter of both alphabets at a title's size is a texture of
-/// megabytes for the handful a title uses; a new letter makes that size again with it added.
+/// dragging a window edge does not stall every frame. Sizes nobody asked for in a while are let go. Large sizes (titles,
+/// captions) hold only the letters drawn at them, since every letter of both alphabets at such a size is a texture of
+/// megabytes for the handful a title uses; text that brings a new letter makes that size again with it added (a few
+/// milliseconds, once per letter).
 /// </summary>
 internal sealed class FontAtlas : IDisposable
 {
