@@ -34,7 +34,7 @@ internal static class DrawBench
             renderer.PrepareAtlas();
 
             scene.Reset();
-            var bare = BareScene.Snapshot(rt, renderer);
+            var bare = BareScene.Snapshot(renderer);
             var (vx, vy, vw, vh) = rt.Camera.Viewport;
             var clip = ((int)vx, (int)vy, (int)MathF.Ceiling(vw), (int)MathF.Ceiling(vh));
 
@@ -95,7 +95,7 @@ internal static class DrawBench
     private static void EngineFrame(GameRuntime rt, RaylibRenderer renderer) => WindowFrame.Run(rt, renderer, systems: false);
 
     /// <summary>The same pictures with nothing around them: same clip, same blend mode, same draw call per sprite.</summary>
-    private static void BareFrame(BareSprite[] sprites, (int X, int Y, int W, int H) clip)
+    internal static void BareFrame(BareSprite[] sprites, (int X, int Y, int W, int H) clip)
     {
         Raylib.BeginDrawing();
         Raylib.ClearBackground(Color.Black);

@@ -13,6 +13,8 @@ public static class Program
     private const double HeadlessTargetNs = 50_000;
     private const double PhysicsTargetNs = 1_000_000;
     private const double DrawRatioTarget = 1.3;
+    private const double LevelDrawRatioTarget = 1.1;
+    private static readonly int[] BusiestLevels = { 24, 20 };
     private const int UiBats = 300;
     private const int TapsInOneFrame = 10_000, TapsBats = 100;
     private const double TapsTargetMs = 250;
@@ -23,8 +25,8 @@ public static class Program
     private const int StoreBats = 300;
 
     /// <summary>The groups of figures, in the order they run; the window groups need a display.</summary>
-    public static readonly string[] Groups = { "headless", "alloc", "physics", "taps", "draw", "ui", "store", "startup", "switch", "memory" };
-    private static readonly string[] WindowGroups = { "draw", "ui", "store", "startup", "switch", "memory" };
+    public static readonly string[] Groups = { "headless", "alloc", "physics", "taps", "draw", "levels", "ui", "store", "startup", "switch", "memory" };
+    private static readonly string[] WindowGroups = { "draw", "levels", "ui", "store", "startup", "switch", "memory" };
 
     public static int Main(string[] args)
     {
@@ -112,6 +114,25 @@ public static class Program
             }
         }
 
+        if (Runs("levels", BusiestLevels.Select(l => $"level{l}_draw_ratio").ToArray()))
+        {
+            foreach (int level in BusiestLevels)
+            {
+                Progress($"window drawing, level {level} at its busiest, engine against bare loop ...");
+                string name = $"level{level}_draw";
+                if (LevelDrawBench.Run(level, pairs: 600) is not { } lv) Figure(name + "_ratio", "skipped (the window could not be opened)");
+                else
+                {
+                    Progress($"  busiest at frame {lv.BusiestFrame}, up to {lv.Pictures} pictures a frame");
+                    Figure(name + "_pictures", lv.Pictures.ToString(inv));
+                    Figure(name + "_engine_ms", lv.EngineMs.ToString("F3", inv));
+                    Figure(name + "_bare_ms", lv.BareMs.ToString("F3", inv));
+                    Figure(name + "_ratio", lv.Ratio.ToString("F3", inv));
+                    if (lv.Ratio >= LevelDrawRatioTarget) misses.Add(name + "_ratio");
+                }
+            }
+        }
+
         if (Runs("ui", "ui_frame_30_labels_ms", "ui_frame_alloc_bytes"))
         {
             Progress($"window frames with {UiBenchScene.LabelCount} changing interface labels, {UiBats} bats ...");
@@ -191,6 +212,7 @@ public static class Program
         Figure("target_physics_step_2000_colliders_ns", $"< {PhysicsTargetNs.ToString("F0", inv)}");
         Figure("target_taps_10000_one_frame_ms", $"< {TapsTargetMs.ToString("F0", inv)}");
         Figure("target_draw_ratio", $"< {DrawRatioTarget.ToString("F1", inv)}");
+        Figure("target_level_draw_ratio", $"< {LevelDrawRatioTarget.ToString("F1", inv)}");
         Figure("target_store_write_frame_extra_ms", $"< {StoreWriteExtraTargetMs.ToString("F0", inv)}");
         Figure("target_startup_warm_ms", $"< {Ms(StartupWarmTargetMs)}");
         Figure("target_startup_cold_ms", $"< {Ms(StartupColdTargetMs)}");

@@ -45,11 +45,12 @@ internal sealed class ArtSource
         return pixels;
     }
 
-    /// <summary>Makes sure the disk cache holds the sprite at this size, keeping nothing in memory.</summary>
-    public void Fill(Sprite sprite, int width, int height)
+    /// <summary>Makes sure the disk cache holds the sprite at this size, keeping nothing in memory; true when it had to draw.</summary>
+    public bool Fill(Sprite sprite, int width, int height)
     {
-        if (Cache is not { Enabled: true } || sprite.File.Length == 0 || IsCached(sprite, width, height)) return;
+        if (Cache is not { Enabled: true } || sprite.File.Length == 0 || IsCached(sprite, width, height)) return false;
         Get(sprite, width, height)?.Dispose();
+        return true;
     }
 
     private ulong? Hash(Sprite sprite)

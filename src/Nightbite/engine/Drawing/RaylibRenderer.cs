@@ -14,6 +14,7 @@ internal sealed class RaylibRenderer : IDisposable
     private readonly SpriteAtlas _atlas;
     private Component[] _sorted = new Component[512];
     private int _sortedCount;
+    private List<DrawnPicture>? _recording;
     private Texture2D _dot;
     private bool _hasDot;
 
@@ -81,7 +82,7 @@ internal sealed class RaylibRenderer : IDisposable
         var src = new Rectangle(pl.X, pl.Y, flip ? -pl.Width : pl.Width, pl.Height);
         var dst = new Rectangle(screen.X, screen.Y, w, h);
         float turn = o.Rotation + (flip ? -r.PoseRotation : r.PoseRotation);
-        Raylib.DrawTexturePro(page, src, dst, new Vector2(w * 0.5f, h * 0.5f), -turn, Premultiplied(c));
+        Emit(page, src, dst, new Vector2(w * 0.5f, h * 0.5f), -turn, Premultiplied(c));
         return 1;
     }
 
@@ -108,10 +109,39 @@ internal sealed class RaylibRenderer : IDisposable
             if (c.A == 0 || size <= 0f) continue;
             var screen = cam.WorldToScreen(alive[i].Position);
             float w = size * ppu, h = size * aspect * ppu;
-            Raylib.DrawTexturePro(texture, src, new Rectangle(screen.X, screen.Y, w, h), new Vector2(w * 0.5f, h * 0.5f),
+            Emit(texture, src, new Rectangle(screen.X, screen.Y, w, h), new Vector2(w * 0.5f, h * 0.5f),
                 -alive[i].Rotation, Premultiplied(c));
         }
         return alive.Length;
+    }
+
+    private void Emit(Texture2D texture, Rectangle source, Rectangle target, Vector2 origin, float rotation, Color tint)
+    {
+        if (_recording is null) Raylib.DrawTexturePro(texture, source, target, origin, rotation, tint);
+        else _recording.Add(new DrawnPicture(texture, source, target, origin, rotation, tint));
+    }
+
+    /// <summary>
+    /// The draw calls <see cref="Draw"/> would make for what <see cref="PrepareAtlas"/> collected, in order, without
+    /// drawing (for measuring the engine against a bare loop that makes exactly these calls).
+    /// </summary>
+    internal List<DrawnPicture> Record()
+    {
+        _recording = new List<DrawnPicture>();
+        try
+        {
+            var cam = _rt.Camera;
+            for (int i = 0; i < _sortedCount; i++)
+            {
+                if (_sorted[i] is SpriteRenderer r) DrawSprite(r, cam);
+                else DrawParticles((ParticleEffect)_sorted[i], cam);
+            }
+            return _recording;
+        }
+        finally
+        {
+            _recording = null;
+        }
     }
 
     private static Color Premultiplied(Rgba c)

@@ -58,8 +58,11 @@ internal sealed class SpriteAtlas : IDisposable, IArtPreparation
     private int _fillGeneration = -1;
     private int _fillTotal;
     private int _fillDone;
-    /// <summary>Background drawing happened since the heap was last trimmed.</summary>
-    private bool _trimPending;
+    /// <summary>
+    /// Background drawing happened since the heap was last trimmed. The trim is a full collection, so it waits
+    /// for the background to go quiet and is never asked for by pictures read from the cache in play.
+    /// </summary>
+    private volatile bool _trimPending;
 
     public SpriteAtlas(GameRuntime rt, ArtSource source, ArtWorkers workers)
     {
@@ -196,7 +199,6 @@ internal sealed class SpriteAtlas : IDisposable, IArtPreparation
 
     private void MakeMissing()
     {
-        _trimPending = true;
         var wanted = _missing.ToArray();
         _missing.Clear();
         float ppu = _ppu;
@@ -323,14 +325,13 @@ internal sealed class SpriteAtlas : IDisposable, IArtPreparation
         _fillTotal = sprites.Count;
         Volatile.Write(ref _fillDone, 0);
         float ppu = _ppu;
-        _trimPending = true;
         foreach (var s in sprites)
         {
             var sprite = s;
             var (w, h) = PixelSize(sprite, ppu);
             _workers.Later(() =>
             {
-                if (_generation == generation) _source.Fill(sprite, w, h);
+                if (_generation == generation && _source.Fill(sprite, w, h)) _trimPending = true;
                 Interlocked.Increment(ref _fillDone);
                 SvgRasterizer.KeepGarbageSmall();
             });
