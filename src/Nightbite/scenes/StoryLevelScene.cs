@@ -191,7 +191,7 @@ public static class StoryLevelScene
     private static readonly Rgba CaptionGlow = new(20, 10, 48, 220);
 
     /// <summary>The night caption across the upper sky; with its timer it shows itself and goes after a few seconds.</summary>
-    private static TextLabel NightCaption(GameRuntime rt, bool withTimer)
+    internal static TextLabel NightCaption(GameRuntime rt, bool withTimer)
     {
         var o = rt.CreateObject("NightCaption");
         var rect = o.AddComponent<UiRect>();

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Nightbite.Boss;
 using Nightbite.Economy;
 using Nightbite.Foundation;
 
@@ -29,12 +30,20 @@ public sealed class StoryAutoplay : IEngineSystem
     private readonly List<SceneObject> _creatures = new(64);
     private long _frame;
     private StoryLevelDirector? _director;
+    private CrazyBoss? _boss;
 
     /// <summary>The director of the level being played (the last one seen).</summary>
     public StoryLevelDirector? Director => _director;
 
+    /// <summary>What judges the level being played: its director, or in the boss fight the boss.</summary>
+    public ILevelOutcome? Level => (ILevelOutcome?)_boss ?? _director;
+
+    /// <summary>What judges the level of the scene on screen, if it is a campaign level: its director or the boss.</summary>
+    public static ILevelOutcome? FindLevel(GameRuntime rt) =>
+        (ILevelOutcome?)rt.Find("Director")?.GetComponent<StoryLevelDirector>() ?? rt.Find(CrazyBoss.ObjectName)?.GetComponent<CrazyBoss>();
+
     /// <summary>True once the level's result is out and no advertisement is on screen.</summary>
-    public bool Done(GameRuntime rt) => _director?.Outcome is not null && !AdsService.For(rt).IsShowing;
+    public bool Done(GameRuntime rt) => Level?.Outcome is not null && !AdsService.For(rt).IsShowing;
 
     public static StoryAutoplay Attach(GameRuntime rt, int tapEveryFrames = 6)
     {
@@ -48,6 +57,7 @@ public sealed class StoryAutoplay : IEngineSystem
         _frame++;
         // Looked up again only when a new scene's director may have come (the last one keeps its result).
         if (_director is not { IsLive: true } && rt.Find("Director")?.GetComponent<StoryLevelDirector>() is { } d) _director = d;
+        if (_boss is not { IsLive: true } && rt.Find(CrazyBoss.ObjectName)?.GetComponent<CrazyBoss>() is { } b) _boss = b;
         if (AdsService.For(rt).IsShowing || PauseGameStoryLevels.PauseParametr) return;
         if (_frame % TapEveryFrames != 0) return;
         if (SkipIntroduction(rt) || AnswerOffers(rt) || PressOn(rt)) return;
@@ -72,6 +82,12 @@ public sealed class StoryAutoplay : IEngineSystem
             nearest = c;
         }
         if (FireSkills(rt, inSky, danger, durbo, mamaka)) return;
+        // In the boss fight he is the best target while he flies unshielded, unless a minion is about to bite.
+        if (_boss is { IsLive: true, _condition: CrazyBoss.Condition.Fly } boss && (nearest is null || nearest.Position.Y >= DangerHeight))
+        {
+            rt.Input.Tap(rt.Camera.WorldToScreen(boss.TapPoint));
+            return;
+        }
         if (nearest is not null) rt.Input.Tap(ScreenOf(rt, nearest));
     }
 
