@@ -23,9 +23,10 @@ public static class BossLevelScene
     public static readonly Vector2 SpeechOffset = new(270f, 470f);
     public const float BossTapRadius = 1.5f;
     public static readonly Vector2 BossTapOffset = new(0f, 0.1f);
-    /// <summary>The bar across the top, between the kill counters and the pause control.</summary>
-    public static readonly Vector2 BarOffset = new(0f, 34f);
-    public static readonly Vector2 BarSize = new(700f, 80f);
+    /// <summary>The bar at the top right, beside the pause control: clear of the boss, who fills the top middle
+    /// when he hangs over the garden.</summary>
+    public static readonly Vector2 BarOffset = new(-190f, 18f);
+    public static readonly Vector2 BarSize = new(500f, 120f);
     public const int HudLayer = 10;
     public const int PanelLayer = 30;
     public const int EndingLayer = 32;
@@ -102,12 +103,6 @@ public static class BossLevelScene
         SceneObject compression, GuideLayout.SpeechBox speech, SceneObject defeat, SceneObject fireworks, SceneObject guide,
         SceneObject skillView, SceneObject[] hideOnDeath)
     {
-        var looks = BatTemplates.CommonLooks;
-        var bats = looks.Select(l => BatTemplates.CommonBat<BatCrazy>(rt, l, $"BatCrazy_{l}")).ToArray();
-        var frozenBats = looks.Select(l => BatTemplates.FrozenLook(rt.Sprites, l)).ToArray();
-        var durbaFrozen = CreatureTemplates.DurboFrozenLook(rt.Sprites);
-        var durba = CreatureTemplates.Durbo<DurbaCrazy>(rt, "DurbaCrazy", d => d._spriteFreezing = durbaFrozen);
-        var mamaka = CreatureTemplates.Mamaka<MamakaCrazy>(rt, "MamakaCrazy");
         CrazyBoss? made = null;
         rt.Build(() =>
         {
@@ -124,20 +119,7 @@ public static class BossLevelScene
             shieldObject.AddComponent<SpriteRenderer>().Sprite = rt.Sprites.Get("crazy_shield_0");
             shieldObject.AddComponent<Animator>().Controller = rt.Animations.Get("crazy_shield");
 
-            var createBat = o.AddComponent<CrazyBossCreateBat>();
-            createBat._prefabBat = bats;
-            createBat._spriteFreezing = frozenBats;
-            createBat._mainFruit = mainFruit;
-            createBat._afterlightCouner = afterlightCounter;
-            var createDurba = o.AddComponent<CrazyBossCreateDurba>();
-            createDurba._prefabDurba = durba;
-            createDurba._mainFruit = mainFruit;
-            createDurba._skillCompression = compression;
-            createDurba._spriteFreezing = durbaFrozen;
-            var createMamaka = o.AddComponent<CrazyBossCreateMamaka>();
-            createMamaka._prefabMamaka = mamaka;
-            createMamaka._mainFruit = mainFruit;
-            createMamaka._afterlightCounter = afterlightCounter;
+            Creators(rt, o, mainFruit, afterlightCounter, compression);
 
             o.AddComponent<CrazyShild>()._shildCrazy = shieldObject;
             o.AddComponent<CrazyAttack>()._mainFruit = mainFruit;
@@ -172,6 +154,28 @@ public static class BossLevelScene
             made = boss;
         });
         return made!;
+    }
+
+    /// <summary>The boss's three minion creators on <paramref name="boss"/>, with the minions' templates.</summary>
+    public static void Creators(GameRuntime rt, SceneObject boss, SceneObject mainFruit, SceneObject afterlightCounter,
+        SceneObject? compression)
+    {
+        var looks = BatTemplates.CommonLooks;
+        var createBat = boss.AddComponent<CrazyBossCreateBat>();
+        createBat._prefabBat = looks.Select(l => BatTemplates.CommonBat<BatCrazy>(rt, l, $"BatCrazy_{l}")).ToArray();
+        createBat._spriteFreezing = looks.Select(l => BatTemplates.FrozenLook(rt.Sprites, l)).ToArray();
+        createBat._mainFruit = mainFruit;
+        createBat._afterlightCouner = afterlightCounter;
+        var durbaFrozen = CreatureTemplates.DurboFrozenLook(rt.Sprites);
+        var createDurba = boss.AddComponent<CrazyBossCreateDurba>();
+        createDurba._prefabDurba = CreatureTemplates.Durbo<DurbaCrazy>(rt, "DurbaCrazy", d => d._spriteFreezing = durbaFrozen);
+        createDurba._mainFruit = mainFruit;
+        createDurba._skillCompression = compression;
+        createDurba._spriteFreezing = durbaFrozen;
+        var createMamaka = boss.AddComponent<CrazyBossCreateMamaka>();
+        createMamaka._prefabMamaka = CreatureTemplates.Mamaka<MamakaCrazy>(rt, "MamakaCrazy");
+        createMamaka._mainFruit = mainFruit;
+        createMamaka._afterlightCounter = afterlightCounter;
     }
 
     private static SceneObject Music(GameRuntime rt)
@@ -236,9 +240,9 @@ public static class BossLevelScene
     private static SceneObject HealthBarPanel(GameRuntime rt)
     {
         var panel = rt.CreateObject("BossHealth");
-        panel.AddComponent<UiRect>().Place(new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), BarOffset, BarSize).SortOrder = HudLayer;
+        panel.AddComponent<UiRect>().Place(new Vector2(1f, 0f), new Vector2(1f, 0f), BarOffset, BarSize).SortOrder = HudLayer;
         var name = UiParts.Label(rt, "BossHealthName", panel, "Big Chomp", 40f, Pink, Ink, 4f);
-        name.SceneObject.GetComponent<UiRect>()!.Place(new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, -8f), new Vector2(BarSize.X, 50f));
+        name.SceneObject.GetComponent<UiRect>()!.Place(new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), Vector2.Zero, new Vector2(BarSize.X, 56f));
         name.SceneObject.AddComponent<LanguageUI>()._id = "UIBoss";
         var track = UiParts.Image(rt, "BossHealthTrack", panel, "ui_boss_bar_track", Rgba.White);
         track.SceneObject.GetComponent<UiRect>()!.Place(new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(BarSize.X, BarSize.X * 64f / 560f));
