@@ -33,7 +33,7 @@ public sealed class LaunchOptions
     public const string Usage = """
         Usage: Nightbite [options]
           --scene NAME        start in scene NAME instead of the first scene
-          --level N           open story level N (1 to 25; 25 is the boss fight) in its scene, as the level choice would
+          --level N           open story level N (1 to 25, the boss fight) in its scene, as the level choice would
           --store PATH        keep progress in PATH instead of the default store file
           --seed N            seed of the run's random draws (default: from the clock)
           --headless          no window: frames are stepped as fast as possible at 1/60 s each

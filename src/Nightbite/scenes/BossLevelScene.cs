@@ -307,7 +307,7 @@ public static class BossLevelScene
             card.Sprite = rt.Sprites.Get("ui_panel_card");
             card.CatchesTouches = true;
             var headline = UiParts.Label(rt, "GradyEndHeadline", panel, "The garden is safe!", 84f, Gold, Ink, 5f);
-            headline.SceneObject.GetComponent<UiRect>()!.Place(new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 60f), new Vector2(1100f, 110f));
+            headline.SceneObject.GetComponent<UiRect>()!.Place(new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 70f), new Vector2(900f, 110f));
             headline.SceneObject.AddComponent<LanguageUI>()._id = "UIGardenSafe";
             var textObject = rt.CreateObject("GradyEndText", default, panel);
             textObject.AddComponent<UiRect>().Place(new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 180f), EndingTextArea);
