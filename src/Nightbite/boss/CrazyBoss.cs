@@ -111,6 +111,7 @@ public sealed class CrazyBoss : Component, ILevelOutcome
     private Animator? _animator;
     private float _hitLook;
     private long _firstFrame;
+    private double _startSeconds;
 
     public int LevelNumber => StoryLevels.BossLevel;
     public bool? Outcome { get; private set; }
@@ -155,6 +156,7 @@ public sealed class CrazyBoss : Component, ILevelOutcome
         _damageCrazy = HitBudget;
         _log = true;
         _firstFrame = Runtime.Time.FrameCount;
+        _startSeconds = Runtime.Time.GameSeconds;
         StartRoutine(Entrance(), nameof(Entrance));
     }
 
@@ -362,6 +364,8 @@ public sealed class CrazyBoss : Component, ILevelOutcome
                 panel.SetActive(true);
                 SoundPlay.PlaySoundLoose();
                 Log.Line(LossLine);
+                Log.Line(string.Create(System.Globalization.CultureInfo.InvariantCulture,
+                    $"Boss level lost after {FightSeconds:F1} s, the boss at {_heatPoints} health"));
                 _skillViewButton?.GetComponent<Nightbite.Economy.SkillViewButton>()?.RemoveButton();
             }
             Decided(false);
@@ -374,6 +378,9 @@ public sealed class CrazyBoss : Component, ILevelOutcome
             if (_hitLook <= 0f) _animator?.SetBool(HitParameter, false);
         }
     }
+
+    /// <summary>Seconds of game time since the level began.</summary>
+    public double FightSeconds => Runtime.Time.GameSeconds - _startSeconds;
 
     private void Decided(bool won)
     {

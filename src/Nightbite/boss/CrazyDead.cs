@@ -36,8 +36,9 @@ public sealed class CrazyDead : Component
     private IEnumerator<Wait> Dead()
     {
         Store.SetInt(ProgressKeys.StagesGame, FinalStage);
-        if (_mainFruit?.GetComponent<Nightbite.Story.MainFruit>() is { } garden)
-            Log.Line($"Boss beaten with {garden._hpFruit} fruit health left");
+        if (_mainFruit?.GetComponent<Nightbite.Story.MainFruit>() is { } garden && GetComponent<CrazyBoss>() is { } boss)
+            Log.Line(string.Create(System.Globalization.CultureInfo.InvariantCulture,
+                $"Boss beaten after {boss.FightSeconds:F1} s with {garden._hpFruit} fruit health left"));
         _target = new Vector3(SceneObject.Position.X, FallHeight, FallDepth);
         SoundPlay.PlaySoundCrazyDead();
         // His animation stops where it is; he falls as the knocked-out picture.

@@ -310,7 +310,7 @@ public static class BossLevelScene
             headline.SceneObject.GetComponent<UiRect>()!.Place(new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 70f), new Vector2(900f, 110f));
             headline.SceneObject.AddComponent<LanguageUI>()._id = "UIGardenSafe";
             var textObject = rt.CreateObject("GradyEndText", default, panel);
-            textObject.AddComponent<UiRect>().Place(new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 180f), EndingTextArea);
+            textObject.AddComponent<UiRect>().Place(new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 196f), EndingTextArea);
             var text = textObject.AddComponent<TextLabel>();
             text.FontSize = EndingTextSize;
             text.Align = UiTextAlign.Left;
