@@ -46,37 +46,12 @@ public static class BossLevelScene
     public static void Build(GameRuntime rt)
     {
         var tuning = Tuning.Load(rt.Data, rt.Log, TuningName);
-        var skillTuning = SkillEffectTemplates.Load(rt);
-        Layers.Configure(rt.Physics);
-
-        var backdrop = rt.CreateObject("Backdrop", new Vector3(0f, 0f, 10f));
-        backdrop.AddComponent<SpriteRenderer>().Sprite = rt.Sprites.Get("backdrop_boss");
+        var (skillTuning, garden) = StoryLevelScene.Garden(rt, "backdrop_boss", Fruits, kinds: 3);
+        var mainFruitObject = garden.MainFruitObject;
+        var afterlightCounter = garden.AfterlightCounter;
         rt.CreateObject("CrazyStart").AddComponent<CrazyStart>();
-
-        AudioLayout.SoundPlayer(rt);
-        AudioLayout.MusicPlayer(rt);
-        LanguageLayout.LanguageTable(rt);
-        rt.CreateObject("AdsInitialization").AddComponent<AdsInitialization>();
-        rt.CreateObject("ManagerBats").AddComponent<ManagerBats>();
-        rt.CreateObject("Multitach").AddComponent<ManagerMultitachStoryLevels>();
-        rt.CreateObject("GameCurrency").AddComponent<GameCurrency>();
-        var afterlightCounter = rt.CreateObject(AfterlightCounter.ObjectName);
-        afterlightCounter.AddComponent<AfterlightCounter>();
-        HudLayout.KillCounterPanel(rt, 3);
-
-        var mainFruitObject = rt.CreateObject("MainFruit");
-        var mainFruit = mainFruitObject.AddComponent<MainFruit>();
-        for (int i = 0; i < Fruits.Length; i++)
-            mainFruit._fruit.Add(FruitLayout.Fruit(rt, Fruits[i], i, StoryLevelScene.FruitX[i], mainFruitObject));
-        mainFruit._hpFruit = FruitStorysLevel.FullHealth * Fruits.Length;
-        mainFruit._spriteFruitHelloweenSL = FruitLayout.HealthPictures(rt.Sprites, "seasonal");
-        mainFruit._spriteFruitHelloweenPoisonedFruitSL = FruitLayout.PoisonedPictures(rt.Sprites, "seasonal");
-
         var compression = SkillEffectTemplates.CompressionSkill(rt, skillTuning);
-        var skillBar = SkillBarLayout.Build(rt, mainFruitObject,
-            SkillEffectTemplates.FreezingBurst(rt, skillTuning),
-            SkillEffectTemplates.AfterlightSweep(rt, skillTuning),
-            SkillEffectTemplates.PoisonedDecoration(rt, mainFruit._fruit));
+        var skillBar = StoryLevelScene.SkillBar(rt, skillTuning, garden.MainFruit);
 
         var music = Music(rt);
         var fireworks = Fireworks(rt, music);

@@ -1,4 +1,3 @@
-using System.Globalization;
 using Xunit;
 
 namespace Nightbite.Tests.Window;
@@ -42,19 +41,5 @@ public sealed class BossWindowTests
         Assert.True(after.Share(-1.6f, 2.6f, 1.6f, 4.8f, Screenshot.BatDark) > 0.15, $"no dark body of his around his eyes; screenshots in {dir}");
     }
 
-    private static Screenshot Shoot(string dir, int frames)
-    {
-        string shot = Path.Combine(dir, $"frame-{frames}.png");
-        var result = GameProcess.Run(new[]
-        {
-            "--level", "25",
-            "--frames", frames.ToString(CultureInfo.InvariantCulture),
-            "--seed", Seed.ToString(CultureInfo.InvariantCulture),
-            "--fixed-step",
-            "--store", Path.Combine(dir, $"store-{frames}", "store.txt"),
-            "--screenshot", shot,
-        }, Timeout, dir);
-        Assert.True(result.ExitCode == 0, $"the game run of {frames} frames failed: {result.Describe()}");
-        return new Screenshot(PngImage.Load(shot));
-    }
+    private static Screenshot Shoot(string dir, int frames) => Screenshot.Take(dir, frames, Seed, Timeout, "--level", "25");
 }
