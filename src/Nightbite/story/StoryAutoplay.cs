@@ -10,7 +10,8 @@ namespace Nightbite.Story;
 /// creature nearest the fruit; it fires a skill that has stored uses when the sky is crowded (freezing, afterlight),
 /// when a Durbo is out (compression) or a Mamaka (poisoned fruit); it accepts every offer (the respawn after a loss,
 /// the bonus after a win) and watches every advertisement to its end; it presses on through the boss's speech; it
-/// skips level 1's introduction video (closes it, or answers "no" to seeing it again), as a returning player does. It only ever does what a player's finger could: taps at creatures and presses on controls that
+/// skips level 1's introduction video (closes it, or answers "no" to seeing it again), as a returning player does. In the
+/// boss fight of level 25 it taps the boss while he flies unshielded, unless a minion is about to bite. It only ever does what a player's finger could: taps at creatures and presses on controls that
 /// are on screen.
 /// </summary>
 public sealed class StoryAutoplay : IEngineSystem
@@ -150,7 +151,14 @@ public sealed class StoryAutoplay : IEngineSystem
         return true;
     }
 
-    /// <summary>A skill's button is on screen (unlocked, with uses, and not counting down).</summary>
+    /// <summary>
+    /// A skill's button is on screen (unlocked and not counting down) and a use of it is left: a button whose uses
+    /// are spent stays on screen and does nothing, and pressing it instead of tapping would leave the sky alone.
+    /// </summary>
     private static bool Ready(GameRuntime rt, int skill) =>
-        rt.Find($"SkillButton{skill}") is { ActiveInHierarchy: true } o && o.GetComponent<Button>() is { Interactable: true };
+        rt.Find($"SkillButton{skill}") is { ActiveInHierarchy: true } o && o.GetComponent<Button>() is { Interactable: true }
+        && Counts.Read(rt.Store, UsesKeys[skill]) > 0;
+
+    private static readonly string[] UsesKeys =
+        { ProgressKeys.QFreezing, ProgressKeys.QCompression, ProgressKeys.QAfterlight, ProgressKeys.QPoisoned };
 }

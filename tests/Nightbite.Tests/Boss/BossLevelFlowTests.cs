@@ -162,9 +162,31 @@ public class BossLevelFlowTests
         Assert.False(Play(seed, bot: false).Outcome);
     }
 
-    private static CrazyBoss Play(ulong seed, bool bot)
+    /// <summary>
+    /// With a few uses of every skill the bot fires them and still taps: once a skill's uses are spent its button stays
+    /// on screen and does nothing, and a bot that kept pressing it would let the Durbas hop down untouched.
+    /// </summary>
+    [Theory]
+    [InlineData(1)]
+    [InlineData(3)]
+    public void A_good_player_with_skills_in_store_fires_them_and_still_beats_the_boss(ulong seed)
     {
-        var b = new BossLevel(seed);
+        var boss = Play(seed, bot: true, skills: 2);
+        Assert.True(boss.Outcome);
+        Assert.Equal(0, boss.SceneObject.Runtime.Store.GetInt(ProgressKeys.QCompression));
+    }
+
+    private static CrazyBoss Play(ulong seed, bool bot, int skills = 0)
+    {
+        var b = new BossLevel(seed, s =>
+        {
+            if (skills == 0) return;
+            s.SetInt(ProgressKeys.QSkill, 4);
+            foreach (var level in new[] { ProgressKeys.LevelFreezing, ProgressKeys.LevelCompression, ProgressKeys.LevelAfterlight, ProgressKeys.LevelPoisoned })
+                s.SetInt(level, 1);
+            foreach (var uses in new[] { ProgressKeys.QFreezing, ProgressKeys.QCompression, ProgressKeys.QAfterlight, ProgressKeys.QPoisoned })
+                s.SetInt(uses, skills);
+        });
         var player = bot ? StoryAutoplay.Attach(b.Rt) : null;
         b.World.StepUntil(() => b.Boss.Outcome is not null, maxFrames: 60 * 600);
         if (player is not null) Assert.Same(b.Boss, player.Level);
