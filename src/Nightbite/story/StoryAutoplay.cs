@@ -31,13 +31,13 @@ public sealed class StoryAutoplay : IEngineSystem
     private readonly List<SceneObject> _creatures = new(64);
     private long _frame;
     private StoryLevelDirector? _director;
-    private CrazyBoss? _boss;
+    private ILevelOutcome? _level;
 
     /// <summary>The director of the level being played (the last one seen).</summary>
     public StoryLevelDirector? Director => _director;
 
-    /// <summary>What judges the level being played: its director, or in the boss fight the boss.</summary>
-    public ILevelOutcome? Level => (ILevelOutcome?)_boss ?? _director;
+    /// <summary>What judges the level being played (the last one seen): its director, or in the boss fight the boss.</summary>
+    public ILevelOutcome? Level => _level;
 
     /// <summary>What judges the level of the scene on screen, if it is a campaign level: its director or the boss.</summary>
     public static ILevelOutcome? FindLevel(GameRuntime rt) =>
@@ -58,7 +58,7 @@ public sealed class StoryAutoplay : IEngineSystem
         _frame++;
         // Looked up again only when a new scene's director may have come (the last one keeps its result).
         if (_director is not { IsLive: true } && rt.Find("Director")?.GetComponent<StoryLevelDirector>() is { } d) _director = d;
-        if (_boss is not { IsLive: true } && rt.Find(CrazyBoss.ObjectName)?.GetComponent<CrazyBoss>() is { } b) _boss = b;
+        if (_level is not { IsLive: true } && FindLevel(rt) is { } level) _level = level;
         if (AdsService.For(rt).IsShowing || PauseGameStoryLevels.PauseParametr) return;
         if (_frame % TapEveryFrames != 0) return;
         if (SkipIntroduction(rt) || AnswerOffers(rt) || PressOn(rt)) return;
@@ -84,7 +84,7 @@ public sealed class StoryAutoplay : IEngineSystem
         }
         if (FireSkills(rt, inSky, danger, durbo, mamaka)) return;
         // In the boss fight he is the best target while he flies unshielded, unless a minion is about to bite.
-        if (_boss is { IsLive: true, _condition: CrazyBoss.Condition.Fly } boss && (nearest is null || nearest.Position.Y >= DangerHeight))
+        if (_level is CrazyBoss { IsLive: true, _condition: CrazyBoss.Condition.Fly } boss && (nearest is null || nearest.Position.Y >= DangerHeight))
         {
             rt.Input.Tap(rt.Camera.WorldToScreen(boss.TapPoint));
             return;
