@@ -48,5 +48,18 @@ public sealed class MusicPlayCrazy : Component
         source.Play();
     }
 
+    // The level's own music is not the background music that the window's focus holds, so it keeps the same manners
+    // itself: it waits while the window is away and goes on where it was when it comes back.
+    private bool _away;
+
+    protected override void OnFrame()
+    {
+        bool away = !Runtime.HasFocus;
+        if (_source is null || away == _away) return;
+        _away = away;
+        if (_away) _source.Pause();
+        else _source.Resume();
+    }
+
     protected override void OnDestroyed() => TurnOnMusic();
 }

@@ -139,6 +139,24 @@ public class BossLevelFlowTests
     }
 
     [Fact]
+    public void The_level_music_waits_while_the_window_is_away_and_goes_on_when_it_comes_back()
+    {
+        var b = new BossLevel(seed: 12);
+        b.World.Step(30);
+        var music = b.Rt.Find("MusicPlayCrazy")!.GetComponent<MusicPlayCrazy>()!.Source!;
+        Assert.True(music.IsPlaying);
+        b.Rt.HasFocus = false;
+        b.World.Step(30);
+        Assert.False(music.IsPlaying);
+        float at = music.Time;
+        b.Rt.HasFocus = true;
+        b.World.Step(2);
+        Assert.True(music.IsPlaying);
+        Assert.True(music.Time >= at);
+        Assert.True(CreateMusic.Instance!.IsPaused); // the background music stays held for the fight
+    }
+
+    [Fact]
     public void Trying_again_from_the_defeat_panel_holds_the_music_for_the_new_fight()
     {
         var b = new BossLevel(seed: 12);
