@@ -178,6 +178,7 @@ public class CrazyBossTests
         Assert.Equal(2, b.Boss.Draws.Count); // a centre wave, since fewer than three waves have passed
         Assert.Equal(CrazyBoss.FullHealth - 10, CrazyBoss._heatPoints);
         Assert.Equal(0.9f, HealthBar._fill, 4);
+        Assert.Equal(0.9f, b.Rt.Find("BossHealthFill")!.GetComponent<UiImage>()!.FillAmount, 4);
         Assert.Equal(CrazyBoss.HitBudget, b.Boss.DamageCrazy);
         Assert.InRange(b.Boss._speed, CrazyBoss.AfterRetreatSpeedFrom, CrazyBoss.AfterRetreatSpeedTo);
         Assert.Equal(1, b.Get<CrazyShild>().State);
