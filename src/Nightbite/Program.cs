@@ -87,7 +87,7 @@ public static class Program
             Func<bool>? stop = bot is not null && options.Frames is null ? () => bot.Done(rt) : null;
             // A bot's level always ends; ten minutes of play is the limit should one ever not.
             HeadlessHost.Run(rt, options.Frames ?? (bot is not null ? 60L * 600 : null), InjectTaps, stop);
-            if (bot?.Director is { Outcome: { } won } played)
+            if (bot?.Level is { Outcome: { } won } played)
                 Console.WriteLine(string.Create(System.Globalization.CultureInfo.InvariantCulture,
                     $"level {played.LevelNumber}: {(won ? "won" : "lost")} after {played.FramesToOutcome * HeadlessHost.FrameSeconds:F1} s"));
         }

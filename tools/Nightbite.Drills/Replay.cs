@@ -152,7 +152,7 @@ public sealed class ReplayRecorder
                 taps.Add(string.Create(CultureInfo.InvariantCulture, $"{frame} {world.X:R} {world.Y:R}"));
             }
             rt.Step(HeadlessHost.FrameSeconds);
-            var director = rt.Find("Director")?.GetComponent<StoryLevelDirector>();
+            var director = StoryAutoplay.FindLevel(rt);
             if (endAt < 0 && pressed == Presses.Count && (director is null ? !Play : director.Outcome is not null)) endAt = frame + After;
         }
 
@@ -183,7 +183,7 @@ public sealed class ReplayRecorder
             pressed++;
             return rt.Camera.ScreenToWorld(control);
         }
-        if (!Play || rt.TimeKeeper.IsHeld || rt.Find("Director")?.GetComponent<StoryLevelDirector>() is not { Outcome: null }) return null;
+        if (!Play || rt.TimeKeeper.IsHeld || StoryAutoplay.FindLevel(rt) is not { Outcome: null }) return null;
         creatures.Clear();
         Screen.TappableCreatures(rt, scratch, creatures);
         var ui = rt.GetSystem<UiSystem>();

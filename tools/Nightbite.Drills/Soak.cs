@@ -44,7 +44,7 @@ public sealed class Soak
     private readonly SoakReport _report = new();
     private int _levelsPlayed;
     private int _nextLevel = StoryLevels.First;
-    private StoryLevelDirector? _counted;
+    private ILevelOutcome? _counted;
 
     public SoakReport Run(double hours, ulong seed, int warmUpHours, Action<MemorySample, SoakReport>? sampled = null)
     {
@@ -92,12 +92,12 @@ public sealed class Soak
 
     private void CountOutcome(StoryAutoplay bot)
     {
-        if (bot.Director is not { Outcome: { } won } d || ReferenceEquals(d, _counted)) return;
+        if (bot.Level is not { Outcome: { } won } d || ReferenceEquals(d, _counted)) return;
         _counted = d;
         _levelsPlayed++;
         if (won) _report.LevelsWon++;
         else _report.LevelsLost++;
-        _nextLevel = won ? (d.LevelNumber >= StoryLevels.LastBeforeBoss ? StoryLevels.First : d.LevelNumber + 1) : d.LevelNumber;
+        _nextLevel = won ? (d.LevelNumber >= StoryLevels.BossLevel ? StoryLevels.First : d.LevelNumber + 1) : d.LevelNumber;
     }
 
     /// <summary>The finger between levels: on through the result panel, the menus and the level choice.</summary>
@@ -109,9 +109,10 @@ public sealed class Soak
             "Start" => new[] { "BStart" },
             "Choise" => new[] { $"BLvl{_nextLevel}", "BLvl1" },
             "Info" => new[] { "BBack" },
-            _ when bot.Director is { Outcome: not null } => _levelsPlayed % 4 == 0
-                ? new[] { "ButtonResultMenu" }
-                : new[] { "ButtonResultNext", "ButtonResultRestart" },
+            // The boss fight ends on the guide's card (on to the level choice) or its own defeat panel.
+            _ when bot.Level is { Outcome: not null } => _levelsPlayed % 4 == 0
+                ? new[] { "ButtonResultMenu", "ButtonCrazyLoseMenu", "ButtonGradyEnd" }
+                : new[] { "ButtonResultNext", "ButtonResultRestart", "ButtonGradyEnd", "ButtonCrazyLoseRestart" },
             _ => Array.Empty<string>(),
         };
         foreach (var name in order)

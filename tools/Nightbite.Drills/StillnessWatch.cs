@@ -20,7 +20,7 @@ public sealed class StillnessWatch
     private readonly List<System.Numerics.Vector2> _controls = new(32);
     private ulong _lastWorld, _lastScreen;
     private int _stillPlay, _stillScreen;
-    private StoryLevelDirector? _director;
+    private ILevelOutcome? _director;
     private int _lookAgainIn;
 
     public StillnessWatch(int limitFrames) => LimitFrames = limitFrames;
@@ -85,11 +85,11 @@ public sealed class StillnessWatch
     }
 
     /// <summary>The director of the level being played, while it is in play and play is not held.</summary>
-    private StoryLevelDirector? InPlay(GameRuntime rt)
+    private ILevelOutcome? InPlay(GameRuntime rt)
     {
         if (_director is not { IsLive: true } && --_lookAgainIn <= 0)
         {
-            _director = rt.Find("Director")?.GetComponent<StoryLevelDirector>();
+            _director = StoryAutoplay.FindLevel(rt);
             _lookAgainIn = 60;
         }
         return _director is { IsLive: true, Outcome: null } && !rt.TimeKeeper.IsHeld ? _director : null;

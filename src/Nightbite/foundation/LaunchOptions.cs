@@ -23,7 +23,7 @@ public sealed class LaunchOptions
     public bool Verbose { get; private set; }
     /// <summary>The game plays the story level itself (headless and without --frames: until the result is out).</summary>
     public bool Autoplay { get; private set; }
-    /// <summary>Story level to open (1 to 24), in its scene with its index within the group.</summary>
+    /// <summary>Story level to open (1 to 25), in its scene with its index within the group.</summary>
     public int? Level { get; private set; }
     /// <summary>Which advertisements the run offers; the settings file decides unless --ads is given.</summary>
     public AdsAvailability Ads { get; private set; } = AdsAvailability.FromSettings;
@@ -33,7 +33,7 @@ public sealed class LaunchOptions
     public const string Usage = """
         Usage: Nightbite [options]
           --scene NAME        start in scene NAME instead of the first scene
-          --level N           open story level N (1 to 24) in its scene, as the level choice would
+          --level N           open story level N (1 to 25, the boss fight) in its scene, as the level choice would
           --store PATH        keep progress in PATH instead of the default store file
           --seed N            seed of the run's random draws (default: from the clock)
           --headless          no window: frames are stepped as fast as possible at 1/60 s each
@@ -126,9 +126,9 @@ public sealed class LaunchOptions
                 {
                     string? v = Value();
                     if (v is null || !int.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out int level)
-                        || level < Nightbite.Story.StoryLevels.First || level > Nightbite.Story.StoryLevels.LastBeforeBoss)
+                        || level < Nightbite.Story.StoryLevels.First || level > Nightbite.Story.StoryLevels.BossLevel)
                         return Fail(out error,
-                            $"--level needs a story level from {Nightbite.Story.StoryLevels.First} to {Nightbite.Story.StoryLevels.LastBeforeBoss}, not {Quote(v)}.");
+                            $"--level needs a story level from {Nightbite.Story.StoryLevels.First} to {Nightbite.Story.StoryLevels.BossLevel}, not {Quote(v)}.");
                     o.Level = level;
                     break;
                 }

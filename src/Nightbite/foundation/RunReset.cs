@@ -25,5 +25,7 @@ public static class RunReset
         ViewLevelText.ResetForNewRun();
         AdsInitialization.ResetForNewRun();
         Information.ResetForNewRun();
+        Nightbite.Boss.CrazyBoss.ResetForNewRun();
+        Nightbite.Boss.HealthBar.ResetForNewRun();
     }
 }

@@ -14,11 +14,14 @@ public static class BatTemplates
     /// The common bat of one look ("a", ...): its animations come from the art's animation data ("bat_" + look):
     /// a wing-flap loop, and a death clip entered when "Dead" turns false, whose end calls DeadBat().
     /// </summary>
-    public static Template CommonBat(GameRuntime rt, string look)
+    public static Template CommonBat(GameRuntime rt, string look) => CommonBat<Bats>(rt, look, $"Bat_{look}");
+
+    /// <summary>A common bat of one look with the kind's component <typeparamref name="T"/> (the story bat or one of its variants).</summary>
+    public static Template CommonBat<T>(GameRuntime rt, string look, string name) where T : Bats, new()
     {
         var controller = rt.Animations.Get($"bat_{look}");
         var firstFrame = rt.Sprites.Get($"bat_{look}_fly_0");
-        return new Template($"Bat_{look}", o =>
+        return new Template(name, o =>
         {
             o.Tag = "Bats";
             o.AddComponent<SpriteRenderer>().Sprite = firstFrame;
@@ -26,7 +29,7 @@ public static class BatTemplates
             var collider = o.AddComponent<CircleCollider>();
             collider.Radius = CommonBatRadius;
             collider.Layer = Layers.Bats;
-            o.AddComponent<Bats>();
+            o.AddComponent<T>();
         });
     }
 

@@ -19,12 +19,15 @@ public static class CreatureTemplates
     /// while the Durbo itself, and its collider, are already where the rules put it. The animator has the bool
     /// "Compression" (the crushed clip) and the bool "Hop" (the hop clip) that the Durbo sets itself.
     /// </summary>
-    public static Template Durbo(GameRuntime rt)
+    public static Template Durbo(GameRuntime rt) => Durbo<DurboBat>(rt, "Durbo");
+
+    /// <summary>A Durbo with the kind's component <typeparamref name="T"/>; <paramref name="setup"/> sets what its template holds.</summary>
+    public static Template Durbo<T>(GameRuntime rt, string name, Action<T>? setup = null) where T : DurboBat, new()
     {
         var controller = rt.Animations.Get("durbo");
         var firstFrame = rt.Sprites.Get("durbo_fly_0");
-        var remains = Remains(rt, "DurboRemains", controller, firstFrame);
-        return new Template("Durbo", o =>
+        var remains = Remains(rt, name + "Remains", controller, firstFrame);
+        return new Template(name, o =>
         {
             o.Tag = "Bats";
             var body = rt.CreateObject(DurboBat.BodyName, default, o);
@@ -33,7 +36,9 @@ public static class CreatureTemplates
             var collider = o.AddComponent<CircleCollider>();
             collider.Radius = DurboRadius;
             collider.Layer = Layers.Bats;
-            o.AddComponent<DurboBat>()._remains = remains;
+            var durbo = o.AddComponent<T>();
+            durbo._remains = remains;
+            setup?.Invoke(durbo);
         });
     }
 
@@ -43,12 +48,15 @@ public static class CreatureTemplates
     /// The Mamaka. Its animator has the bools "Hit" (a tap that does not kill), "Eat" (jaws open near the fruit) and
     /// "Blown" (tumbling away in the afterlight), all set by the Mamaka itself.
     /// </summary>
-    public static Template Mamaka(GameRuntime rt)
+    public static Template Mamaka(GameRuntime rt) => Mamaka<MamakaBat>(rt, "Mamaka");
+
+    /// <summary>A Mamaka with the kind's component <typeparamref name="T"/>.</summary>
+    public static Template Mamaka<T>(GameRuntime rt, string name) where T : MamakaBat, new()
     {
         var controller = rt.Animations.Get("mamaka");
         var firstFrame = rt.Sprites.Get("mamaka_fly_0");
-        var remains = Remains(rt, "MamakaRemains", controller, firstFrame);
-        return new Template("Mamaka", o =>
+        var remains = Remains(rt, name + "Remains", controller, firstFrame);
+        return new Template(name, o =>
         {
             o.Tag = "Bats";
             o.AddComponent<SpriteRenderer>().Sprite = firstFrame;
@@ -56,7 +64,7 @@ public static class CreatureTemplates
             var collider = o.AddComponent<CircleCollider>();
             collider.Radius = MamakaRadius;
             collider.Layer = Layers.Bats;
-            o.AddComponent<MamakaBat>()._remains = remains;
+            o.AddComponent<T>()._remains = remains;
         });
     }
 

@@ -12,5 +12,6 @@ public static class SceneCatalog
         scenes.Register(ChoiceScene.Name, ChoiceScene.Build);
         scenes.Register(InfoScene.Name, InfoScene.Build);
         StoryLevelScene.RegisterAll(scenes);
+        scenes.Register(BossLevelScene.Name, BossLevelScene.Build);
     }
 }

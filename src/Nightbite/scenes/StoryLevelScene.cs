@@ -39,40 +39,13 @@ public static class StoryLevelScene
             Slice(tuning.Ints("bats"), stage), Slice(tuning.Ints("durbos"), stage), Slice(tuning.Ints("mamakas"), stage),
             Slice(tuning.Floats("batPause"), stage), Slice(tuning.Floats("durboPause"), stage),
             Slice(tuning.Floats("mamakaPause"), stage));
-        var skillTuning = SkillEffectTemplates.Load(rt);
-        Layers.Configure(rt.Physics);
-
-        var backdrop = rt.CreateObject("Backdrop", new Vector3(0f, 0f, 10f));
-        backdrop.AddComponent<SpriteRenderer>().Sprite = rt.Sprites.Get(scene.Backdrop);
-
-        AudioLayout.SoundPlayer(rt);
-        AudioLayout.MusicPlayer(rt);
-        LanguageLayout.LanguageTable(rt);
-        // A level opened straight from the command line starts the advertising service itself (a second start does nothing).
-        rt.CreateObject("AdsInitialization").AddComponent<AdsInitialization>();
-        rt.CreateObject("ManagerBats").AddComponent<ManagerBats>();
-        rt.CreateObject("Multitach").AddComponent<ManagerMultitachStoryLevels>();
-        var currency = rt.CreateObject("GameCurrency");
-        currency.AddComponent<GameCurrency>();
-        var afterlightCounter = rt.CreateObject(AfterlightCounter.ObjectName);
-        afterlightCounter.AddComponent<AfterlightCounter>();
-        var counters = HudLayout.KillCounterPanel(rt, scene.Kinds);
-
-        var mainFruitObject = rt.CreateObject("MainFruit");
-        var mainFruit = mainFruitObject.AddComponent<MainFruit>();
-        for (int i = 0; i < scene.Fruits.Length; i++)
-            mainFruit._fruit.Add(FruitLayout.Fruit(rt, scene.Fruits[i], i, FruitX[i], mainFruitObject));
-        mainFruit._hpFruit = FruitStorysLevel.FullHealth * scene.Fruits.Length;
-        mainFruit._spriteFruitHelloweenSL = FruitLayout.HealthPictures(rt.Sprites, "seasonal");
-        mainFruit._spriteFruitHelloweenPoisonedFruitSL = FruitLayout.PoisonedPictures(rt.Sprites, "seasonal");
+        var (skillTuning, garden) = Garden(rt, scene.Backdrop, scene.Fruits, scene.Kinds);
+        var (mainFruitObject, mainFruit, currency, afterlightCounter, counters) = garden;
 
         var compression = SkillEffectTemplates.CompressionSkill(rt, skillTuning);
         var spawners = Spawners(rt, stage, tuning, mainFruitObject, afterlightCounter, currency, counters, compression.SceneObject);
 
-        var skillBar = SkillBarLayout.Build(rt, mainFruitObject,
-            SkillEffectTemplates.FreezingBurst(rt, skillTuning),
-            SkillEffectTemplates.AfterlightSweep(rt, skillTuning),
-            SkillEffectTemplates.PoisonedDecoration(rt, mainFruit._fruit));
+        var skillBar = SkillBar(rt, skillTuning, mainFruit);
 
         var result = StoryPanelsLayout.Result(rt, scene.Name, e => scene.Next(e, scene.NextScene), scene.Kinds, skillBar.View.SceneObject);
         var pause = StoryPanelsLayout.Pause(rt, scene.Name, skillBar.View.SceneObject);
@@ -105,6 +78,53 @@ public static class StoryLevelScene
         // The boss visits half-way through the single levels after the first.
         if (director is SingleLevelDirector single and not GameLevelOne) single._crazyUI = BossVisitLayout.Build(rt).SceneObject;
     }
+
+    /// <summary>What every scene of the campaign's garden holds, in this order.</summary>
+    public readonly record struct GardenObjects(SceneObject MainFruitObject, MainFruit MainFruit, SceneObject Currency,
+        SceneObject AfterlightCounter, HudLayout.KillCounters Counters);
+
+    /// <summary>
+    /// The garden's common part, in the order its components are made: the layers, the backdrop, the single players,
+    /// the advertising service's start, the live-bat count, the tap input, the kill counters and their panel, the
+    /// afterlight's charges, and the fruit set with its fruits. Also returns the skill tables of the data folder.
+    /// </summary>
+    internal static (Tuning Skills, GardenObjects Garden) Garden(GameRuntime rt, string backdropSprite, string[] fruits, int kinds)
+    {
+        var skillTuning = SkillEffectTemplates.Load(rt);
+        Layers.Configure(rt.Physics);
+
+        var backdrop = rt.CreateObject("Backdrop", new Vector3(0f, 0f, 10f));
+        backdrop.AddComponent<SpriteRenderer>().Sprite = rt.Sprites.Get(backdropSprite);
+
+        AudioLayout.SoundPlayer(rt);
+        AudioLayout.MusicPlayer(rt);
+        LanguageLayout.LanguageTable(rt);
+        // A level opened straight from the command line starts the advertising service itself (a second start does nothing).
+        rt.CreateObject("AdsInitialization").AddComponent<AdsInitialization>();
+        rt.CreateObject("ManagerBats").AddComponent<ManagerBats>();
+        rt.CreateObject("Multitach").AddComponent<ManagerMultitachStoryLevels>();
+        var currency = rt.CreateObject("GameCurrency");
+        currency.AddComponent<GameCurrency>();
+        var afterlightCounter = rt.CreateObject(AfterlightCounter.ObjectName);
+        afterlightCounter.AddComponent<AfterlightCounter>();
+        var counters = HudLayout.KillCounterPanel(rt, kinds);
+
+        var mainFruitObject = rt.CreateObject("MainFruit");
+        var mainFruit = mainFruitObject.AddComponent<MainFruit>();
+        for (int i = 0; i < fruits.Length; i++)
+            mainFruit._fruit.Add(FruitLayout.Fruit(rt, fruits[i], i, FruitX[i], mainFruitObject));
+        mainFruit._hpFruit = FruitStorysLevel.FullHealth * fruits.Length;
+        mainFruit._spriteFruitHelloweenSL = FruitLayout.HealthPictures(rt.Sprites, "seasonal");
+        mainFruit._spriteFruitHelloweenPoisonedFruitSL = FruitLayout.PoisonedPictures(rt.Sprites, "seasonal");
+        return (skillTuning, new GardenObjects(mainFruitObject, mainFruit, currency, afterlightCounter, counters));
+    }
+
+    /// <summary>The skill bar with its three effects over the garden's fruit.</summary>
+    internal static (ButtonSkills Skills, SkillViewButton View) SkillBar(GameRuntime rt, Tuning skillTuning, MainFruit mainFruit) =>
+        SkillBarLayout.Build(rt, mainFruit.SceneObject,
+            SkillEffectTemplates.FreezingBurst(rt, skillTuning),
+            SkillEffectTemplates.AfterlightSweep(rt, skillTuning),
+            SkillEffectTemplates.PoisonedDecoration(rt, mainFruit._fruit));
 
     private readonly record struct Plan(int[] Bats, int[] Durbos, int[] Mamakas, float[] BatPause, float[] DurboPause, float[] MamakaPause);
 
@@ -191,7 +211,7 @@ public static class StoryLevelScene
     private static readonly Rgba CaptionGlow = new(20, 10, 48, 220);
 
     /// <summary>The night caption across the upper sky; with its timer it shows itself and goes after a few seconds.</summary>
-    private static TextLabel NightCaption(GameRuntime rt, bool withTimer)
+    internal static TextLabel NightCaption(GameRuntime rt, bool withTimer)
     {
         var o = rt.CreateObject("NightCaption");
         var rect = o.AddComponent<UiRect>();

@@ -10,7 +10,7 @@ namespace Nightbite.Story;
 /// biting height; one tap kills it, and its death is the animator's to show (it can still bite while it falls).
 /// Freezing holds it, the afterlight blows it away, poisoned fruit kills it.
 /// </summary>
-public sealed class Bats : StoryCreature
+public class Bats : StoryCreature
 {
     public enum Condition
     {

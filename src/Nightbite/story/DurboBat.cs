@@ -9,7 +9,7 @@ namespace Nightbite.Story;
 /// its fruit for one point at the end of the third. Two taps kill it (one while frozen). A Durbo created while the
 /// compression skill has Durbos to spend is crushed as it appears. The afterlight does not move it.
 /// </summary>
-public sealed class DurboBat : StoryCreature
+public class DurboBat : StoryCreature
 {
     public enum Condition
     {
@@ -108,7 +108,7 @@ public sealed class DurboBat : StoryCreature
             // Crushed and counted at once; during its last second it is only a picture: nothing can tap it, touch
             // it or make it leave again.
             CountOut();
-            Runtime.Destroy(SceneObject, CompressionRemovalDelay);
+            Runtime.Destroy(SceneObject, CrushedSeconds);
             return;
         }
         SoundPlay.PlaySoundDurbo();
@@ -156,7 +156,16 @@ public sealed class DurboBat : StoryCreature
             _hopLook?.ShowHop(from, to);
             SoundPlay.PlaySoundDurboMove();
         }
-        else if (MainFruit._activePoisonedSkill) Poisoned();
+        else BiteFromLowRow();
+    }
+
+    /// <summary>How long a crushed one stays to be seen collapsing.</summary>
+    protected virtual float CrushedSeconds => CompressionRemovalDelay;
+
+    /// <summary>The hop from the low row: the bite, unless the poisoned fruit kills it first.</summary>
+    protected virtual void BiteFromLowRow()
+    {
+        if (MainFruit._activePoisonedSkill) Poisoned();
         else
         {
             FruitScript?.AttackDurbo();

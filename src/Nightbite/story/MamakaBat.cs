@@ -9,7 +9,7 @@ namespace Nightbite.Story;
 /// The Mamaka: a huge mother bat that flies in like the common bat but eats its whole fruit in one bite. Ten taps kill
 /// it; freezing does not hold it; the afterlight blows it away and poisoned fruit kills it.
 /// </summary>
-public sealed class MamakaBat : StoryCreature
+public class MamakaBat : StoryCreature
 {
     public const float EntryHeight = 6.7f;
     public const float EntryDepth = 0f;

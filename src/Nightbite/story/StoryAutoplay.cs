@@ -1,4 +1,5 @@
 using System.Numerics;
+using Nightbite.Boss;
 using Nightbite.Economy;
 using Nightbite.Foundation;
 
@@ -9,7 +10,8 @@ namespace Nightbite.Story;
 /// creature nearest the fruit; it fires a skill that has stored uses when the sky is crowded (freezing, afterlight),
 /// when a Durbo is out (compression) or a Mamaka (poisoned fruit); it accepts every offer (the respawn after a loss,
 /// the bonus after a win) and watches every advertisement to its end; it presses on through the boss's speech; it
-/// skips level 1's introduction video (closes it, or answers "no" to seeing it again), as a returning player does. It only ever does what a player's finger could: taps at creatures and presses on controls that
+/// skips level 1's introduction video (closes it, or answers "no" to seeing it again), as a returning player does. In the
+/// boss fight of level 25 it taps the boss while he flies unshielded, unless a minion is about to bite. It only ever does what a player's finger could: taps at creatures and presses on controls that
 /// are on screen.
 /// </summary>
 public sealed class StoryAutoplay : IEngineSystem
@@ -29,12 +31,20 @@ public sealed class StoryAutoplay : IEngineSystem
     private readonly List<SceneObject> _creatures = new(64);
     private long _frame;
     private StoryLevelDirector? _director;
+    private ILevelOutcome? _level;
 
     /// <summary>The director of the level being played (the last one seen).</summary>
     public StoryLevelDirector? Director => _director;
 
+    /// <summary>What judges the level being played (the last one seen): its director, or in the boss fight the boss.</summary>
+    public ILevelOutcome? Level => _level;
+
+    /// <summary>What judges the level of the scene on screen, if it is a campaign level: its director or the boss.</summary>
+    public static ILevelOutcome? FindLevel(GameRuntime rt) =>
+        (ILevelOutcome?)rt.Find("Director")?.GetComponent<StoryLevelDirector>() ?? rt.Find(CrazyBoss.ObjectName)?.GetComponent<CrazyBoss>();
+
     /// <summary>True once the level's result is out and no advertisement is on screen.</summary>
-    public bool Done(GameRuntime rt) => _director?.Outcome is not null && !AdsService.For(rt).IsShowing;
+    public bool Done(GameRuntime rt) => Level?.Outcome is not null && !AdsService.For(rt).IsShowing;
 
     public static StoryAutoplay Attach(GameRuntime rt, int tapEveryFrames = 6)
     {
@@ -48,6 +58,7 @@ public sealed class StoryAutoplay : IEngineSystem
         _frame++;
         // Looked up again only when a new scene's director may have come (the last one keeps its result).
         if (_director is not { IsLive: true } && rt.Find("Director")?.GetComponent<StoryLevelDirector>() is { } d) _director = d;
+        if (_level is not { IsLive: true } && FindLevel(rt) is { } level) _level = level;
         if (AdsService.For(rt).IsShowing || PauseGameStoryLevels.PauseParametr) return;
         if (_frame % TapEveryFrames != 0) return;
         if (SkipIntroduction(rt) || AnswerOffers(rt) || PressOn(rt)) return;
@@ -72,6 +83,12 @@ public sealed class StoryAutoplay : IEngineSystem
             nearest = c;
         }
         if (FireSkills(rt, inSky, danger, durbo, mamaka)) return;
+        // In the boss fight he is the best target while he flies unshielded, unless a minion is about to bite.
+        if (_level is CrazyBoss { IsLive: true, _condition: CrazyBoss.Condition.Fly } boss && (nearest is null || nearest.Position.Y >= DangerHeight))
+        {
+            rt.Input.Tap(rt.Camera.WorldToScreen(boss.TapPoint));
+            return;
+        }
         if (nearest is not null) rt.Input.Tap(ScreenOf(rt, nearest));
     }
 
@@ -134,7 +151,14 @@ public sealed class StoryAutoplay : IEngineSystem
         return true;
     }
 
-    /// <summary>A skill's button is on screen (unlocked, with uses, and not counting down).</summary>
+    /// <summary>
+    /// A skill's button is on screen (unlocked and not counting down) and a use of it is left: a button whose uses
+    /// are spent stays on screen and does nothing, and pressing it instead of tapping would leave the sky alone.
+    /// </summary>
     private static bool Ready(GameRuntime rt, int skill) =>
-        rt.Find($"SkillButton{skill}") is { ActiveInHierarchy: true } o && o.GetComponent<Button>() is { Interactable: true };
+        rt.Find($"SkillButton{skill}") is { ActiveInHierarchy: true } o && o.GetComponent<Button>() is { Interactable: true }
+        && Counts.Read(rt.Store, UsesKeys[skill]) > 0;
+
+    private static readonly string[] UsesKeys =
+        { ProgressKeys.QFreezing, ProgressKeys.QCompression, ProgressKeys.QAfterlight, ProgressKeys.QPoisoned };
 }

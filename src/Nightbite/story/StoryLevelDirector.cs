@@ -7,7 +7,7 @@ namespace Nightbite.Story;
 /// controller, the three spawn counters, and the spawn routine all the levels are made of ("after a delay one, then
 /// one every pause until the count is reached"). The classes below decide what is planned and how a level is judged.
 /// </summary>
-public abstract class StoryLevelDirector : Component
+public abstract class StoryLevelDirector : Component, ILevelOutcome
 {
     /// <summary>The creature kinds a director can send.</summary>
     protected enum Kind

@@ -43,6 +43,9 @@ public static class StoryLevels
 
     public static int LastBeforeBoss => Stages[^1].LastLevel;
 
+    /// <summary>The boss fight's level number: the one after the last of the table.</summary>
+    public static int BossLevel => LastBeforeBoss + 1;
+
     private static StoryStage Stage<T>(string scene, int levels) where T : StoryLevelDirector, new() =>
         new(scene, 0, levels, typeof(T), o => o.AddComponent<T>());
 
@@ -70,9 +73,10 @@ public static class StoryLevels
         Array.Find(Stages, s => s.DirectorType == directorType)
         ?? throw new InvalidOperationException($"{directorType.Name} runs no scene of the campaign");
 
-    /// <summary>The scene of story level <paramref name="level"/> (1 to 24) and the "NumberLevel" it is played with.</summary>
+    /// <summary>The scene of story level <paramref name="level"/> (1 to 25) and the "NumberLevel" it is played with.</summary>
     public static (string Scene, int NumberLevel) SceneFor(int level)
     {
+        if (level == BossLevel) return (BossScene, 0);
         var stage = StageOf(level);
         return (stage.Scene, level - stage.FirstLevel);
     }

@@ -35,6 +35,7 @@ public sealed class InterfaceTextFitTests
         var data = new TheoryData<string, string>();
         var scenes = new List<string> { StartScene.Name, ChoiceScene.Name, InfoScene.Name };
         scenes.AddRange(StoryScenes.All.Select(s => s.Name));
+        scenes.Add(BossLevelScene.Name);
         foreach (string scene in scenes)
             foreach (string language in new[] { LanguageSystem.English, LanguageSystem.Russian })
                 data.Add(scene, language);

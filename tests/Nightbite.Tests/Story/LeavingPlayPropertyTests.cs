@@ -1,8 +1,10 @@
 using CsCheck;
+using Nightbite.Boss;
 using Nightbite.Foundation;
 using Nightbite.Foundation.Creatures;
 using Nightbite.Scenes;
 using Nightbite.Story;
+using Nightbite.Tests.Boss;
 using Nightbite.Tests.Support;
 using Xunit;
 
@@ -19,20 +21,27 @@ public class LeavingPlayPropertyTests
     /// A kind of creature that lives in the campaign's garden: how to bring one in. Every such kind is in
     /// <see cref="Kinds"/>, and a new one joins with one line there.
     /// </summary>
-    private sealed record Kind(string Name, Func<Garden, Creature> Create)
+    private sealed record Kind(string Name, Func<Garden, Creature> Create, bool Boss = false)
     {
         public override string ToString() => Name;
     }
 
     /// <summary>The level's spawners and skills, as a level director would have them.</summary>
-    private sealed record Garden(StoryFixture Fx, SpawnerBats Bats, SpawnerDurbo Durbos, SpawnerMamaka Mamakas);
+    private sealed record Garden(StoryFixture Fx, SpawnerBats Bats, SpawnerDurbo Durbos, SpawnerMamaka Mamakas, BossMinions Boss);
 
     private static readonly Kind[] Kinds =
     {
         new("bat", g => { g.Bats.CreateBat(); return g.Bats.Bat!.GetComponent<Bats>()!; }),
         new("Durbo", g => { g.Durbos.CreateDurbo(); return g.Durbos.Durbo!.GetComponent<DurboBat>()!; }),
         new("Mamaka", g => { g.Mamakas.CreateMamaka(); return g.Mamakas.Mamaka!.GetComponent<MamakaBat>()!; }),
+        // The boss's minions count out of his wave instead of the level's count.
+        new("BatCrazy", g => { g.Boss.Bats.CreateBat(g.Fx.Rt.Random.WholeNumber(-5, 4)); return g.Boss.Bats.Bat!.GetComponent<BatCrazy>()!; }, Boss: true),
+        new("DurbaCrazy", g => { g.Boss.Durbas.CreateDurba(); return g.Boss.Durbas.Durba!.GetComponent<DurbaCrazy>()!; }, Boss: true),
+        new("MamakaCrazy", g => { g.Boss.Mamakas.CreateMamaka(); return g.Boss.Mamakas.Mamaka!.GetComponent<MamakaCrazy>()!; }, Boss: true),
     };
+
+    /// <summary>What is still counted in play: the level's count and the boss's wave count together.</summary>
+    private static int LiveCount => ManagerBats._qAllBats + CrazyBoss._qAllBats;
 
     private enum Act { Tap, DirectTap, Freeze, Afterlight, Poison, Compression, FruitEaten, LeavingCreaturesFruitEaten, AfterlightThenFruitEaten }
 
@@ -93,12 +102,14 @@ public class LeavingPlayPropertyTests
         store.SetInt(ProgressKeys.LevelPoisoned, plan.Levels[3]);
         var fx = new StoryFixture(fruits: plan.Fruits, seed: plan.Seed, store: store);
         var compression = fx.CompressionSkill();
-        var garden = new Garden(fx, fx.BatSpawner(1.6f), fx.DurboSpawner(compression, 0.7f), fx.MamakaSpawner(1.4f));
+        var garden = new Garden(fx, fx.BatSpawner(1.6f), fx.DurboSpawner(compression, 0.7f), fx.MamakaSpawner(1.4f),
+            BossMinions.In(fx, compression));
         var freezing = SkillEffectTemplates.FreezingBurst(fx.Rt, fx.Skills);
         var afterlight = SkillEffectTemplates.AfterlightSweep(fx.Rt, fx.Skills);
         fx.World.Step();
         // As a level director does: every planned creature is counted before the first one comes.
-        ManagerBats._qAllBats = plan.Spawns.Length;
+        ManagerBats._qAllBats = plan.Spawns.Count(s => !s.Kind.Boss);
+        CrazyBoss._qAllBats = plan.Spawns.Count(s => s.Kind.Boss);
 
         var creatures = new List<Tracked>();
         int nextSpawn = 0, nextAct = 0;
@@ -106,7 +117,7 @@ public class LeavingPlayPropertyTests
         const int enoughToFinish = 60 * 60;
         for (int frame = 0; frame <= lastFrame + enoughToFinish; frame++)
         {
-            int countBefore = ManagerBats._qAllBats;
+            int countBefore = LiveCount;
             while (nextSpawn < plan.Spawns.Length && plan.Spawns[nextSpawn].Frame == frame)
             {
                 creatures.Add(new Tracked { Script = plan.Spawns[nextSpawn++].Kind.Create(garden) });
@@ -159,8 +170,8 @@ public class LeavingPlayPropertyTests
                 c.SeenCountedOut = true;
                 newlyOut++;
             }
-            Assert.True(countBefore - ManagerBats._qAllBats == newlyOut,
-                $"frame {frame}: the count fell by {countBefore - ManagerBats._qAllBats} while {newlyOut} creatures left");
+            Assert.True(countBefore - LiveCount == newlyOut,
+                $"frame {frame}: the count fell by {countBefore - LiveCount} while {newlyOut} creatures left");
             Assert.True(fx.Main._hpFruit == healthBefore || newlyOut > 0,
                 $"frame {frame}: a fruit was bitten by a creature that had already left");
             Assert.True(creatures.All(c => !c.Gone || c.CountedOut), $"frame {frame}: a creature was removed without leaving play");
@@ -171,5 +182,6 @@ public class LeavingPlayPropertyTests
         Assert.Equal(plan.Spawns.Length, creatures.Count);
         Assert.All(creatures, c => Assert.True(c.Gone && c.CountedOut));
         Assert.Equal(0, ManagerBats._qAllBats);
+        Assert.Equal(0, CrazyBoss._qAllBats);
     }
 }

@@ -102,19 +102,19 @@ public class StoryLevelsTests
 
     [Theory]
     [InlineData("0")]
-    [InlineData("25")]
+    [InlineData("26")]
     [InlineData("x")]
     public void The_level_option_takes_story_levels_only(string value)
     {
         Assert.Null(LaunchOptions.Parse(new[] { "--level", value }, out var error));
-        Assert.Contains("1 to 24", error);
+        Assert.Contains("1 to 25", error);
+        Assert.Equal(25, LaunchOptions.Parse(new[] { "--level", "25" }, out _)!.Level);
         Assert.Equal(7, LaunchOptions.Parse(new[] { "--level", "7" }, out _)!.Level);
     }
 
     [Theory]
     [InlineData("Shop")]
     [InlineData("ModeSurvival")]
-    [InlineData("Lvl25")]
     public void A_scene_that_does_not_exist_yet_is_logged_and_the_game_returns_to_its_first_scene(string missing)
     {
         var w = new TestWorld(withGame: true);

@@ -1,4 +1,3 @@
-using System.Globalization;
 using Nightbite.Tests.Support;
 using Xunit;
 
@@ -61,19 +60,5 @@ public sealed class CreatureEntryWindowTests
         throw new InvalidOperationException("the level made no creature");
     }
 
-    private static Screenshot Shoot(string dir, int frames)
-    {
-        string shot = Path.Combine(dir, $"frame-{frames}.png");
-        var result = GameProcess.Run(new[]
-        {
-            "--scene", Scene,
-            "--frames", frames.ToString(CultureInfo.InvariantCulture),
-            "--seed", Seed.ToString(CultureInfo.InvariantCulture),
-            "--fixed-step",
-            "--store", Path.Combine(dir, $"store-{frames}", "store.txt"),
-            "--screenshot", shot,
-        }, Timeout, dir);
-        Assert.True(result.ExitCode == 0, $"the game run of {frames} frames failed: {result.Describe()}");
-        return new Screenshot(PngImage.Load(shot));
-    }
+    private static Screenshot Shoot(string dir, int frames) => Screenshot.Take(dir, frames, Seed, Timeout, "--scene", Scene);
 }

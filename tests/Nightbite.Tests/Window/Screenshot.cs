@@ -23,6 +23,26 @@ public sealed class Screenshot
         _pixelsPerUnit = vh / ViewHeight;
     }
 
+    /// <summary>
+    /// Runs the built game in a window for <paramref name="frames"/> frames of a fixed step with the given options
+    /// (where to start) and its own store in <paramref name="dir"/>, and reads the last frame back.
+    /// </summary>
+    public static Screenshot Take(string dir, int frames, ulong seed, TimeSpan timeout, params string[] start)
+    {
+        string shot = Path.Combine(dir, $"frame-{frames}.png");
+        var args = new List<string>(start)
+        {
+            "--frames", frames.ToString(System.Globalization.CultureInfo.InvariantCulture),
+            "--seed", seed.ToString(System.Globalization.CultureInfo.InvariantCulture),
+            "--fixed-step",
+            "--store", Path.Combine(dir, $"store-{frames}", "store.txt"),
+            "--screenshot", shot,
+        };
+        var result = GameProcess.Run(args, timeout, dir);
+        Xunit.Assert.True(result.ExitCode == 0, $"the game run of {frames} frames failed: {result.Describe()}");
+        return new Screenshot(PngImage.Load(shot));
+    }
+
     public PngImage Image { get; }
     public float PixelsPerUnit => _pixelsPerUnit;
 
