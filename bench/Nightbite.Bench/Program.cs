@@ -14,6 +14,7 @@ public static class Program
     private const double PhysicsTargetNs = 1_000_000;
     private const double DrawRatioTarget = 1.3;
     private const double LevelDrawRatioTarget = 1.1;
+    private const double ResizeTargetMs = 300;
     private static readonly int[] BusiestLevels = { 24, 20 };
     private const int UiBats = 300;
     private const int TapsInOneFrame = 10_000, TapsBats = 100;
@@ -25,8 +26,8 @@ public static class Program
     private const int StoreBats = 300;
 
     /// <summary>The groups of figures, in the order they run; the window groups need a display.</summary>
-    public static readonly string[] Groups = { "headless", "alloc", "physics", "taps", "draw", "levels", "ui", "store", "startup", "switch", "memory" };
-    private static readonly string[] WindowGroups = { "draw", "levels", "ui", "store", "startup", "switch", "memory" };
+    public static readonly string[] Groups = { "headless", "alloc", "physics", "taps", "draw", "levels", "resize", "ui", "store", "startup", "switch", "memory" };
+    private static readonly string[] WindowGroups = { "draw", "levels", "resize", "ui", "store", "startup", "switch", "memory" };
 
     public static int Main(string[] args)
     {
@@ -133,6 +134,19 @@ public static class Program
             }
         }
 
+        if (Runs("resize", "resize_next_frame_ms", "resize_sharp_ms"))
+        {
+            Progress("resizing the window in play, up to the screen's size and back ...");
+            if (ResizeBench.Run(resizes: 6) is not { } rz) Figure("resize_next_frame_ms", "skipped (the window could not be opened)");
+            else
+            {
+                Figure("resize_next_frame_ms", rz.NextFrameMs.ToString("F0", inv));
+                Figure("resize_next_frame_worst_ms", rz.WorstNextFrameMs.ToString("F0", inv));
+                Figure("resize_sharp_ms", rz.SharpMs.ToString("F0", inv));
+                if (rz.WorstNextFrameMs >= ResizeTargetMs) misses.Add("resize_next_frame_ms");
+            }
+        }
+
         if (Runs("ui", "ui_frame_30_labels_ms", "ui_frame_alloc_bytes"))
         {
             Progress($"window frames with {UiBenchScene.LabelCount} changing interface labels, {UiBats} bats ...");
@@ -213,6 +227,7 @@ public static class Program
         Figure("target_taps_10000_one_frame_ms", $"< {TapsTargetMs.ToString("F0", inv)}");
         Figure("target_draw_ratio", $"< {DrawRatioTarget.ToString("F1", inv)}");
         Figure("target_level_draw_ratio", $"< {LevelDrawRatioTarget.ToString("F1", inv)}");
+        Figure("target_resize_next_frame_ms", $"< {ResizeTargetMs.ToString("F0", inv)}");
         Figure("target_store_write_frame_extra_ms", $"< {StoreWriteExtraTargetMs.ToString("F0", inv)}");
         Figure("target_startup_warm_ms", $"< {Ms(StartupWarmTargetMs)}");
         Figure("target_startup_cold_ms", $"< {Ms(StartupColdTargetMs)}");

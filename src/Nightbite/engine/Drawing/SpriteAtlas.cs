@@ -88,12 +88,12 @@ internal sealed class SpriteAtlas : IDisposable, IArtPreparation
     /// <summary>Pixels per world unit the pictures are being made for.</summary>
     public float Scale => _ppu;
 
-    /// <summary>True while sharper pictures for the current scale are still being made.</summary>
+    /// <summary>True while some picture drawn this frame is still waiting for its sharper version at the current scale.</summary>
     public bool Rescaling
     {
         get
         {
-            foreach (var e in _entries) if (e?.Page is not null && e.Ppu != _ppu) return true;
+            foreach (var e in _entries) if (e?.Page is not null && e.Ppu != _ppu && e.LastDrawn == _frame) return true;
             return false;
         }
     }
@@ -123,6 +123,7 @@ internal sealed class SpriteAtlas : IDisposable, IArtPreparation
             _generation++;
             _stableFrames = 0;
             _workers.ClearLater();
+            RemakeAll();
         }
         else _stableFrames++;
         if (_rt.SceneName != _scene)
@@ -214,6 +215,19 @@ internal sealed class SpriteAtlas : IDisposable, IArtPreparation
             if (made[k] is { } pixels) Place(e, pixels);
             _entries[wanted[k].Index] = e;
         }
+    }
+
+    /// <summary>
+    /// Every picture the scene has is made again at the new scale, not only those on screen now: a bat's other frames
+    /// come round a moment later and should be sharp too. Those on screen are asked for first, by <see cref="Need"/>.
+    /// </summary>
+    private void RemakeAll()
+    {
+        var sprites = _rt.Sprites.All;
+        for (int i = 0; i < _entries.Length && i < sprites.Count; i++)
+            if (_entries[i] is { Page: not null } e && e.LastDrawn == _frame - 1 && e.Ppu != _ppu) Remake(sprites[i], e);
+        for (int i = 0; i < _entries.Length && i < sprites.Count; i++)
+            if (_entries[i] is { Page: not null } e && e.RequestedGeneration != _generation && e.Ppu != _ppu) Remake(sprites[i], e);
     }
 
     private void Remake(Sprite sprite, Entry e)
