@@ -13,6 +13,14 @@ public static class GameProcess
     }
 
     /// <summary>
+    /// Where the games the tests start keep their art cache, unless a test gives its own XDG_CACHE_HOME: one folder for
+    /// the tests of this build of the tests (so the user's own cache is never touched, and the window tests share
+    /// their pictures), under the system's temporary folder.
+    /// </summary>
+    public static string SharedCacheHome { get; } = Path.Combine(Path.GetTempPath(), "nightbite-tests-cache-" +
+        Convert.ToHexString(System.Security.Cryptography.SHA256.HashData(System.Text.Encoding.UTF8.GetBytes(AppContext.BaseDirectory)))[..12].ToLowerInvariant());
+
+    /// <summary>
     /// Starts <c>dotnet Nightbite.dll ARGS</c> and waits up to <paramref name="timeout"/>; a game still running then is
     /// killed and reported as a failure. <paramref name="environment"/> entries with a null value are removed.
     /// </summary>
@@ -30,6 +38,7 @@ public static class GameProcess
             UseShellExecute = false,
         };
         info.ArgumentList.Add(GameDll);
+        info.Environment["XDG_CACHE_HOME"] = SharedCacheHome;
         foreach (var a in args) info.ArgumentList.Add(a);
         if (environment is not null)
             foreach (var (key, value) in environment)

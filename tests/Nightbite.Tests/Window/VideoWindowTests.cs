@@ -180,6 +180,7 @@ public sealed class VideoWindowTests
         foreach (string a in args) info.ArgumentList.Add(a);
         foreach (string a in new[] { "--store", store, "--screenshot", shot }) info.ArgumentList.Add(a);
         if (path is not null) info.Environment["PATH"] = path;
+        info.Environment["XDG_CACHE_HOME"] = GameProcess.SharedCacheHome;
 
         using var process = Process.Start(info) ?? throw new InvalidOperationException("the game did not start");
         process.StandardInput.Close();
