@@ -142,6 +142,43 @@ public sealed class FontTests : IDisposable
         Assert.Equal(0f, metrics.Width("", 40f));
     }
 
+    /// <summary>
+    /// A title-sized atlas holds only its text's letters, so it is small; the loader sizes it from a guess and leaves
+    /// out a glyph that does not fit (a "u" once went missing from "You lost!"). Every letter must have its place.
+    /// </summary>
+    [Theory]
+    [InlineData("You lost!", 84)]
+    [InlineData("Night 5", 112)]
+    [InlineData("0", 76)]
+    [InlineData("Ночь 25", 120)]
+    [InlineData("Вы проиграли!", 84)]
+    public void A_title_sized_atlas_has_a_place_for_every_letter_of_its_text(string text, int pixelSize)
+    {
+        byte[] ttf = File.ReadAllBytes(GameData.FullPath(UiSystem.DefaultFontFile)!);
+        var info = ShapedFont.Parse(ttf);
+        var wanted = FontCodepoints.ForDataFolder(GameData).Where(info.HasGlyph).ToArray();
+        using var atlas = new FontAtlas(ttf, info, wanted, Log.Silent());
+        var codepoints = text.EnumerateRunes().Select(r => r.Value).ToArray();
+        var letters = atlas.LettersFor(pixelSize, codepoints, had: null);
+        Assert.NotNull(letters);
+        Assert.All(codepoints, c => Assert.Contains(c, letters!));
+        Assert.True(FontAtlas.EveryGlyphPlaced(ttf, pixelSize, letters!), $"some letter of \"{text}\" at {pixelSize} px has no place in its atlas");
+    }
+
+    [Theory]
+    [InlineData(6)]
+    [InlineData(14)]
+    [InlineData(33)]
+    [InlineData(48)]
+    [InlineData(64)]
+    public void An_atlas_of_every_letter_has_a_place_for_each(int pixelSize)
+    {
+        byte[] ttf = File.ReadAllBytes(GameData.FullPath(UiSystem.DefaultFontFile)!);
+        using var info = ShapedFont.Parse(ttf);
+        var wanted = FontCodepoints.ForDataFolder(GameData).Where(info.HasGlyph).ToArray();
+        Assert.True(FontAtlas.EveryGlyphPlaced(ttf, pixelSize, wanted), $"some letter at {pixelSize} px has no place in its atlas");
+    }
+
     [Theory]
     [InlineData(14)]
     [InlineData(44)]

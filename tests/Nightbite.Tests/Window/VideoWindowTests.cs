@@ -159,9 +159,14 @@ public sealed class VideoWindowTests
         return Path.Combine(folder, "Nightbite.dll");
     }
 
-    /// <summary>Runs the first story scene with a fresh store for 60 frames; the screenshot and the game's log.</summary>
+    /// <summary>
+    /// Runs the first story scene with a fresh store for 120 frames (two seconds); the screenshot and the game's log.
+    /// The video's clock starts once its decoder has a picture and a little sound, which takes the first moments of the
+    /// scene (the game reaches its first frame in about a second, so the decoder has no head start), and then follows
+    /// the sound device: about a second into the three-second fixture by the last frame.
+    /// </summary>
     private static (string Shot, string Log) Run(string game, string dir, string name, string? path) =>
-        RunGame(game, dir, name, path, new[] { "--scene", "Lvl1", "--frames", "60", "--seed", "7", "--set", "Language=en_US" });
+        RunGame(game, dir, name, path, new[] { "--scene", "Lvl1", "--frames", "120", "--seed", "7", "--set", "Language=en_US" });
 
     /// <summary>Runs the game in <paramref name="game"/> with these arguments, a fresh store and a screenshot at the end.</summary>
     internal static (string Shot, string Log) RunGame(string game, string dir, string name, string? path, IEnumerable<string> args)

@@ -100,6 +100,57 @@ internal sealed class FontAtlas : IDisposable
         return boxes;
     }
 
+    /// <summary>Padding the loader leaves around each glyph in its atlas (its default for fonts loaded from memory).</summary>
+    internal const int LoaderPadding = 4;
+
+    /// <summary>
+    /// Where the loader's atlas puts each of <paramref name="letters"/> at a pixel size, and the atlas's size, worked out
+    /// without a window (the same packing the loader does). For checks of what a size's atlas holds.
+    /// </summary>
+    internal static unsafe ((int X, int Y, int Width, int Height)[] Places, (int Width, int Height)[] Glyphs, int Width, int Height) AtlasLayout(byte[] ttf, int pixelSize, int[] letters)
+    {
+        fixed (byte* data = ttf)
+        fixed (int* wanted = letters)
+        {
+            Raylib.SetTraceLogLevel(TraceLogLevel.Error);
+            try
+            {
+                var glyphs = Raylib.LoadFontData(data, ttf.Length, pixelSize, wanted, letters.Length, FontType.Default);
+                if (glyphs is null) throw new InvalidOperationException($"The font could not be rasterised at {pixelSize} px.");
+                Rectangle* recs = null;
+                var atlas = Raylib.GenImageFontAtlas(glyphs, &recs, letters.Length, pixelSize, LoaderPadding, 0);
+                var places = new (int, int, int, int)[letters.Length];
+                var sizes = new (int, int)[letters.Length];
+                for (int i = 0; i < letters.Length; i++)
+                {
+                    places[i] = ((int)recs[i].X, (int)recs[i].Y, (int)recs[i].Width, (int)recs[i].Height);
+                    sizes[i] = (glyphs[i].Image.Width, glyphs[i].Image.Height);
+                }
+                var size = (atlas.Width, atlas.Height);
+                Raylib.UnloadImage(atlas);
+                Raylib.MemFree(recs);
+                Raylib.UnloadFontData(glyphs, letters.Length);
+                return (places, sizes, size.Width, size.Height);
+            }
+            finally { Raylib.SetTraceLogLevel(TraceLogLevel.Warning); }
+        }
+    }
+
+    /// <summary>Whether the loader's atlas for these letters has a place inside it for each one that is looked up.</summary>
+    internal static bool EveryGlyphPlaced(byte[] ttf, int pixelSize, int[] letters)
+    {
+        var (places, glyphs, width, height) = AtlasLayout(ttf, pixelSize, letters);
+        var seen = new HashSet<int>();
+        for (int i = 0; i < letters.Length; i++)
+        {
+            if (!seen.Add(letters[i]) || glyphs[i].Width <= 0 || glyphs[i].Height <= 0) continue; // nothing to place
+            var (x, y, w, h) = places[i];
+            // A glyph left out keeps an empty (or unset) place; one placed has its picture's size, inside the atlas.
+            if ((w, h) != glyphs[i] || x < 0 || y < 0 || (long)x + w > width || (long)y + h > height) return false;
+        }
+        return true;
+    }
+
     public void BeginFrame(float uiScale)
     {
         _frame++;
@@ -171,14 +222,20 @@ internal sealed class FontAtlas : IDisposable
 
     /// <summary>The letters to make a size with: all of them up to <see cref="FullSetUpTo"/>, else the text's and
     /// those the size had, with '?' for anything the font lacks.</summary>
-    private int[]? LettersFor(int pixelSize, ReadOnlySpan<int> text, FontAtlasSize? had)
+    internal int[]? LettersFor(int pixelSize, ReadOnlySpan<int> text, FontAtlasSize? had)
     {
         if (pixelSize <= FullSetUpTo || text.IsEmpty) return null;
         var letters = new HashSet<int>(had?.Letters ?? Array.Empty<int>());
         if (_info.HasGlyph('?')) letters.Add('?');
         foreach (int c in text)
             if (c != '\n' && _loadable.Contains(c)) letters.Add(c);
-        return letters.Order().ToArray();
+        // The loader sizes its atlas from a guess that a few tall glyphs can beat, and leaves out what does not fit
+        // (a "u" once went missing from "You lost!"): spare copies of the first letter make it guess bigger until
+        // everything is placed. Lookups find the first copy.
+        var sorted = letters.Order().ToList();
+        int spares = 0;
+        while (!EveryGlyphPlaced(_ttf, pixelSize, sorted.ToArray()) && spares++ < sorted.Count * 4) sorted.Add(sorted[0]);
+        return sorted.ToArray();
     }
 
     /// <summary>Lets go of sizes not drawn for a while (after a resize, the old scale's sizes).</summary>
