@@ -59,8 +59,8 @@ internal sealed class SpriteAtlas : IDisposable, IArtPreparation
     private int _fillTotal;
     private int _fillDone;
     /// <summary>
-    /// Background drawing happened since the heap was last trimmed. The trim is a full collection, so it waits
-    /// for the background to go quiet and is never asked for by pictures read from the cache in play.
+    /// Background drawing happened, or a scene's first frame made its pictures, since the heap was last trimmed. The
+    /// trim is a full collection, so it waits for the background to go quiet and is never asked for in play.
     /// </summary>
     private volatile bool _trimPending;
 
@@ -200,6 +200,9 @@ internal sealed class SpriteAtlas : IDisposable, IArtPreparation
 
     private void MakeMissing()
     {
+        // A scene's first frame is a long one anyway (the scene is built in it): the place to give back what the
+        // switch left behind. Pictures first seen later in play never ask for it.
+        if (_frame == _switchFrame) _trimPending = true;
         var wanted = _missing.ToArray();
         _missing.Clear();
         float ppu = _ppu;
