@@ -40,6 +40,7 @@ public static class WindowHost
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.HiddenWindow;
         if (options.VSync) flags |= ConfigFlags.VSyncHint;
         Raylib.SetConfigFlags(flags);
+        long opening = System.Diagnostics.Stopwatch.GetTimestamp();
         Raylib.InitWindow(options.Width, options.Height, options.Title);
         if (!Raylib.IsWindowReady())
         {
@@ -48,7 +49,12 @@ public static class WindowHost
         }
         FitToScreen(options, rt.Log);
         Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
-        if (options.Splash is not null) SplashScreen.Draw(options, rt.Data);
+        if (options.Splash is not null)
+        {
+            SplashScreen.Draw(options, rt.Data);
+            rt.Log.Line(FormattableString.Invariant(
+                $"Splash drawn {System.Diagnostics.Stopwatch.GetElapsedTime(opening).TotalMilliseconds:F0} ms after the window was asked for."));
+        }
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(320, 180);
         if (options.VSync) Raylib.SetTargetFPS(60);
