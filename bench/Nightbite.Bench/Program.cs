@@ -75,6 +75,7 @@ public static class Program
 
         if (selected.Contains("scaling"))
         {
+            Figure("scaling_heap_per_bat_bytes", ScalingBench.HeapPerBatBytes(10_000).ToString("F0", inv));
             foreach (int n in ScalingBench.Counts)
             {
                 Progress($"how the frame grows: {n} bats ...");

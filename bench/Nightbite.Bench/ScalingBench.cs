@@ -31,6 +31,26 @@ internal static class ScalingBench
         return new Row(bats, frame, physics, destroy);
     }
 
+    /// <summary>
+    /// Live heap bytes per bat (its object, components, lists and the engine's share), from a scene of
+    /// <paramref name="bats"/> against one of none: what a frame walks through, to set beside the caches.
+    /// </summary>
+    public static double HeapPerBatBytes(int bats)
+    {
+        long Live(int n)
+        {
+            GC.Collect();
+            GC.WaitForPendingFinalizers();
+            long before = GC.GetTotalMemory(forceFullCollection: true);
+            var scene = BenchScene.Create(n, 5);
+            long after = GC.GetTotalMemory(forceFullCollection: true);
+            GC.KeepAlive(scene);
+            return after - before;
+        }
+        Live(0); // whatever a first scene loads once for the whole run
+        return (double)(Live(bats) - Live(0)) / bats;
+    }
+
     /// <summary>A frame destroying every tenth bat less the frame before it, over the bats destroyed; median of rounds.</summary>
     private static double DestroyTenthPerBatNs(int bats, int rounds)
     {
