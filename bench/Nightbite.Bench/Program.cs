@@ -26,7 +26,7 @@ public static class Program
     private const int StoreBats = 300;
 
     /// <summary>The groups of figures, in the order they run; the window groups need a display.</summary>
-    public static readonly string[] Groups = { "headless", "alloc", "physics", "taps", "draw", "levels", "resize", "ui", "store", "startup", "switch", "memory" };
+    public static readonly string[] Groups = { "headless", "scaling", "alloc", "physics", "taps", "draw", "levels", "resize", "ui", "store", "startup", "switch", "memory" };
     private static readonly string[] WindowGroups = { "draw", "levels", "resize", "ui", "store", "startup", "switch", "memory" };
 
     public static int Main(string[] args)
@@ -74,6 +74,20 @@ public static class Program
             // The whole frame over the bats: equal costs at both counts mean the frame grows in a straight line.
             Figure("headless_frame_per_bat_2000_ns", (frame2000 / 2000).ToString("F1", inv));
             Figure("headless_frame_per_bat_10000_ns", (frame10000 / 10_000).ToString("F1", inv));
+        }
+
+        if (selected.Contains("scaling"))
+        {
+            Figure("scaling_heap_per_bat_bytes", ScalingBench.HeapPerBatBytes(10_000).ToString("F0", inv));
+            foreach (int n in ScalingBench.Counts)
+            {
+                Progress($"how the frame grows: {n} bats ...");
+                var row = ScalingBench.Measure(n);
+                Figure($"scaling_frame_per_bat_{n}_ns", row.FramePerBatNs.ToString("F1", inv));
+                Figure($"scaling_physics_step_per_bat_{n}_ns", row.PhysicsPerBatNs.ToString("F1", inv));
+                Figure($"scaling_rest_of_frame_per_bat_{n}_ns", row.RestPerBatNs.ToString("F1", inv));
+                Figure($"scaling_destroy_tenth_per_bat_{n}_ns", row.DestroyPerBatNs.ToString("F0", inv));
+            }
         }
 
         if (selected.Contains("alloc"))

@@ -94,6 +94,38 @@ public class ComponentCallOrderTests
     }
 
     [Fact]
+    public void Finding_by_tag_keeps_creation_order_when_objects_in_the_middle_are_destroyed()
+    {
+        var w = new TestWorld();
+        var bats = Enumerable.Range(0, 6).Select(i =>
+        {
+            var o = w.Runtime.CreateObject($"b{i}");
+            o.Tag = "Bats";
+            return o;
+        }).ToList();
+        var found = new List<SceneObject>();
+        string Names()
+        {
+            found.Clear();
+            w.Runtime.FindAllWithTag("Bats", found);
+            return string.Join(",", found.Select(o => o.Name));
+        }
+        w.Step();
+        w.Runtime.Destroy(bats[1]);
+        w.Runtime.Destroy(bats[4]);
+        Assert.Equal("b0,b2,b3,b5", Names()); // gone at once, not only at the end of the frame
+        Assert.Equal(4, w.Runtime.CountWithTag("Bats"));
+        w.Step();
+        var late = w.Runtime.CreateObject("b6");
+        late.Tag = "Bats";
+        w.Runtime.Destroy(bats[0]);
+        bats[3].Tag = "Other";
+        w.Step();
+        Assert.Equal("b2,b5,b6", Names());
+        Assert.Equal(1, w.Runtime.CountWithTag("Other"));
+    }
+
+    [Fact]
     public void Delayed_destruction_counts_game_time_and_holds_while_time_is_stopped()
     {
         var w = new TestWorld();

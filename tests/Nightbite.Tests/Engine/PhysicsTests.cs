@@ -147,4 +147,96 @@ public class PhysicsTests
             return expected.SetEquals(actual);
         }, iter: 200, threads: 1);
     }
+
+    /// <summary>
+    /// Over many steps of a changing scene (colliders that move, switch off and on, sleep and wake, are destroyed or
+    /// added, or all jump at once), each step reports exactly the pairs that began to overlap since the step before,
+    /// as checking every pair finds them, and in the sweep's order: by the left edge of the pair's first collider,
+    /// then of its second.
+    /// </summary>
+    [Fact]
+    public void Contacts_begun_over_many_steps_match_checking_every_pair_and_come_in_sweep_order()
+    {
+        var shapes = Gen.Select(Gen.Float[-8f, 8f], Gen.Float[-5f, 5f], Gen.Float[0.05f, 1.2f], Gen.Int[0, 3]).Array[2, 40];
+        // (what, which, dx, dy): 0-1 move, 2 switch off or on, 3 sleep or wake, 4 destroy, 5 add one, 6 all jump
+        var step = Gen.Select(Gen.Int[0, 6], Gen.Int[0, 1000], Gen.Float[-1.5f, 1.5f], Gen.Float[-1.5f, 1.5f]).Array[0, 6];
+        Gen.Select(shapes, step.Array[1, 12]).Sample((start, steps) =>
+        {
+            Recorder.Calls.Clear();
+            var w = new TestWorld();
+            // Layer 1 does not touch itself, layers 0 and 2 do not touch each other.
+            w.Runtime.Physics.SetLayersTouch(1, 1, false);
+            w.Runtime.Physics.SetLayersTouch(0, 2, false);
+            var objects = new List<SceneObject>();
+            void Make(float x, float y, float r, int kind)
+            {
+                var name = $"o{objects.Count}";
+                var o = kind == 3 ? Box(w, name, x, y, new Vector2(r * 2, r)) : Circle(w, name, x, y, r);
+                o.GetComponent<Collider>()!.Layer = kind == 3 ? 0 : kind;
+                objects.Add(o);
+            }
+            foreach (var (x, y, r, kind) in start) Make(x, y, r, kind);
+
+            var before = new HashSet<(int, int)>();
+            foreach (var ops in steps)
+            {
+                foreach (var (what, which, dx, dy) in ops)
+                {
+                    var o = objects[which % objects.Count];
+                    var col = o.GetComponent<Collider>();
+                    switch (what)
+                    {
+                        case 0 or 1: o.Position += new Vector3(dx, dy, 0); break;
+                        case 2: if (col is not null) col.Enabled = !col.Enabled; break;
+                        case 3: o.SetActive(!o.ActiveSelf); break;
+                        case 4: w.Runtime.Destroy(o); break;
+                        case 5: Make(dx * 5, dy * 3, 0.2f + MathF.Abs(dx) * 0.5f, which % 4); break;
+                        case 6: foreach (var a in objects) a.Position = new Vector3(-a.Position.X * 1.1f + dx, a.Position.Y + dy, 0); break;
+                    }
+                }
+                Recorder.Calls.Clear();
+                w.Runtime.Step(0.02f);
+
+                var now = new HashSet<(int, int)>();
+                var takingPart = objects.Select(o => o.GetComponent<Collider>() is { } c && c.Participates ? c : null).ToArray();
+                for (int i = 0; i < objects.Count; i++)
+                for (int j = i + 1; j < objects.Count; j++)
+                {
+                    var a = takingPart[i];
+                    var b = takingPart[j];
+                    if (a is null || b is null) continue;
+                    bool touch = !(a.Layer == 1 && b.Layer == 1) && !(a.Layer + b.Layer == 2 && a.Layer != b.Layer);
+                    if (touch && Shapes.Overlap(a, b)) now.Add((i, j));
+                }
+                var expected = new HashSet<string>();
+                foreach (var (i, j) in now)
+                {
+                    if (before.Contains((i, j))) continue;
+                    expected.Add($"o{i}.contact:o{j}");
+                    expected.Add($"o{j}.contact:o{i}");
+                }
+                before = now;
+                var reported = Recorder.Calls.Where(c => c.Contains(".contact:")).ToList();
+                if (!expected.SetEquals(reported) || reported.Count != expected.Count) return false;
+
+                // Both sides of a pair one after the other, the pairs in sweep order (colliders whose left edges are
+                // equal keep an order of their own, so only the edges are compared).
+                Collider? lastFirst = null;
+                float lastSecondMinX = float.MinValue;
+                for (int k = 0; k < reported.Count; k += 2)
+                {
+                    var names = reported[k].Split(".contact:");
+                    if (reported[k + 1] != $"{names[1]}.contact:{names[0]}") return false;
+                    var first = w.Runtime.Find(names[0])!.GetComponent<Collider>()!;
+                    var second = w.Runtime.Find(names[1])!.GetComponent<Collider>()!;
+                    if (first.MinX > second.MinX) return false;
+                    if (ReferenceEquals(first, lastFirst) ? second.MinX < lastSecondMinX : lastFirst is not null && first.MinX < lastFirst.MinX)
+                        return false;
+                    lastFirst = first;
+                    lastSecondMinX = second.MinX;
+                }
+            }
+            return true;
+        }, iter: 300, threads: 1);
+    }
 }

@@ -7,12 +7,30 @@ namespace Nightbite.Engine.Collision;
 /// edge (insertion sort: they barely move between steps, so sorting is close to linear), run once per pair of layers
 /// that touch, so a step costs in proportion to the colliders plus the pairs that are near each other and could touch
 /// (a crowd of bats that never touch one another adds nothing to the sweep).
+/// A step visits each collider once (its world shape, whether it takes part) and sorts plain numbers: in a crowd the
+/// colliders pass one another along x more often the closer they are, so the sort's moves grow faster than the
+/// colliders do, and each move must stay a few instructions, not a visit to a collider.
 /// </summary>
 public sealed class Physics2D
 {
+    // Past this many moves per collider the insertion sort gives way to a full sort (a jump of many colliders at
+    // once, a whole scene appearing): the result is the same order.
+    private const int InsertionMovesPerCollider = 8;
+
     private readonly List<Collider> _all = new(256);
     private Collider[] _sorted = new Collider[256];
     private int _sortedCount;
+    // Colliders that are registered but not in the broad phase (new, switched off, inactive, of no size), in the
+    // order they left or came: each step looks only at these for newcomers, never at every collider.
+    private readonly List<Collider> _outside = new(64);
+    private readonly List<Collider> _joining = new(64);
+    // One step's colliders before the sort (last step's order, then the newcomers) with their bounds and layers,
+    // and the sort's keys: the left edge's bits over the place in that order, so equal edges keep their order.
+    private Collider[] _unsorted = new Collider[256];
+    private int _unsortedCount;
+    private SweepBounds[] _unsortedBounds = new SweepBounds[256];
+    private int[] _unsortedLayer = new int[256];
+    private ulong[] _keys = new ulong[256];
     // The sweep's copy of each sorted collider's bounds, by rank in _sorted: the inner loops walk this array instead
     // of following a reference per candidate.
     private SweepBounds[] _bounds = new SweepBounds[256];
@@ -61,6 +79,7 @@ public sealed class Physics2D
         c.PhysicsIndex = _all.Count;
         c.SerialId = ++_nextSerial;
         _all.Add(c);
+        _outside.Add(c);
     }
 
     internal void Remove(Collider c)
@@ -72,15 +91,9 @@ public sealed class Physics2D
         _all[i] = moved;
         moved.PhysicsIndex = i;
         _all.RemoveAt(last);
+        // The broad phase and the list of those outside it let go of it at the next step: searching them here would
+        // cost every collider's time for each one removed.
         c.PhysicsIndex = -1;
-        for (int k = 0; k < _sortedCount; k++)
-        {
-            if (!ReferenceEquals(_sorted[k], c)) continue;
-            Array.Copy(_sorted, k + 1, _sorted, k, _sortedCount - k - 1);
-            _sortedCount--;
-            _sorted[_sortedCount] = null!;
-            break;
-        }
     }
 
     /// <summary>
@@ -233,44 +246,54 @@ public sealed class Physics2D
 
     private void RefreshSorted()
     {
-        if (_sorted.Length < _all.Count) Array.Resize(ref _sorted, Math.Max(_all.Count, _sorted.Length * 2));
-        // Keep last step's order, drop colliders that no longer take part, append new ones, then insertion-sort.
+        // Last step's order, less the colliders that no longer take part; each one's world shape is made on the way.
         int n = 0;
         for (int i = 0; i < _sortedCount; i++)
         {
             var c = _sorted[i];
-            if (c.PhysicsIndex >= 0 && c.Participates) _sorted[n++] = c;
-            else c.InBroadPhase = false;
-        }
-        for (int i = n; i < _sortedCount; i++) _sorted[i] = null!;
-        foreach (var c in _all)
-        {
-            if (c.InBroadPhase || !c.Participates) continue;
-            c.InBroadPhase = true;
-            _sorted[n++] = c;
-        }
-        _sortedCount = n;
-        for (int i = 0; i < n; i++) _sorted[i].UpdateWorldShape();
-        for (int i = 1; i < n; i++)
-        {
-            var c = _sorted[i];
-            float key = c.MinX;
-            int j = i - 1;
-            while (j >= 0 && _sorted[j].MinX > key)
+            if (c.PhysicsIndex >= 0 && c.Participates) Take(c, n++);
+            else
             {
-                _sorted[j + 1] = _sorted[j];
-                j--;
+                c.InBroadPhase = false;
+                if (c.PhysicsIndex >= 0) _outside.Add(c);
             }
-            _sorted[j + 1] = c;
         }
+        // Then the newcomers, in the order they were registered (as a walk over every collider would meet them).
+        _joining.Clear();
+        int kept = 0;
+        for (int i = 0; i < _outside.Count; i++)
+        {
+            var c = _outside[i];
+            if (c.PhysicsIndex < 0) continue;
+            if (c.Participates) _joining.Add(c);
+            else _outside[kept++] = c;
+        }
+        _outside.RemoveRange(kept, _outside.Count - kept);
+        if (_joining.Count > 1) _joining.Sort(static (x, y) => x.PhysicsIndex.CompareTo(y.PhysicsIndex));
+        for (int i = 0; i < _joining.Count; i++)
+        {
+            var c = _joining[i];
+            c.InBroadPhase = true;
+            Take(c, n++);
+        }
+        _joining.Clear();
+        // Let go of colliders that last step's list still holds past its new end.
+        if (n < _unsortedCount) Array.Clear(_unsorted, n, _unsortedCount - n);
+        _unsortedCount = n;
 
-        if (_bounds.Length < _sorted.Length) _bounds = new SweepBounds[_sorted.Length];
+        SortKeys(n);
+
+        if (_sorted.Length < n) _sorted = new Collider[_unsorted.Length];
+        if (_bounds.Length < n) _bounds = new SweepBounds[_unsorted.Length];
+        if (n < _sortedCount) Array.Clear(_sorted, n, _sortedCount - n);
+        _sortedCount = n;
         Array.Clear(_layerCount);
         for (int i = 0; i < n; i++)
         {
-            var c = _sorted[i];
-            int layer = c.Layer;
-            _bounds[i] = new SweepBounds(c.MinX, c.MaxX, c.MinY, c.MaxY);
+            int from = (int)(uint)_keys[i];
+            _sorted[i] = _unsorted[from];
+            _bounds[i] = _unsortedBounds[from];
+            int layer = _unsortedLayer[from];
             var ranks = _layerRanks[layer];
             int k = _layerCount[layer];
             if (ranks is null || ranks.Length == k)
@@ -283,11 +306,67 @@ public sealed class Physics2D
         }
     }
 
+    /// <summary>Puts a collider that takes part this step at <paramref name="at"/> in the unsorted order.</summary>
+    private void Take(Collider c, int at)
+    {
+        if (at == _unsorted.Length)
+        {
+            int size = _unsorted.Length * 2;
+            Array.Resize(ref _unsorted, size);
+            Array.Resize(ref _unsortedBounds, size);
+            Array.Resize(ref _unsortedLayer, size);
+            Array.Resize(ref _keys, size);
+        }
+        c.UpdateWorldShape();
+        _unsorted[at] = c;
+        _unsortedBounds[at] = new SweepBounds(c.MinX, c.MaxX, c.MinY, c.MaxY);
+        _unsortedLayer[at] = c.Layer;
+        _keys[at] = ((ulong)OrderedBits(c.MinX) << 32) | (uint)at;
+    }
+
+    /// <summary>
+    /// Sorts the first <paramref name="n"/> keys: by insertion while the colliders have moved little, by a full sort
+    /// once the moves pass a few per collider. The keys are all different, so both give the one same order.
+    /// </summary>
+    private void SortKeys(int n)
+    {
+        var keys = _keys;
+        long budget = (long)InsertionMovesPerCollider * n + 64;
+        for (int i = 1; i < n; i++)
+        {
+            ulong key = keys[i];
+            int j = i - 1;
+            while (j >= 0 && keys[j] > key)
+            {
+                keys[j + 1] = keys[j];
+                j--;
+            }
+            keys[j + 1] = key;
+            budget -= i - 1 - j;
+            if (budget < 0)
+            {
+                Array.Sort(keys, 0, n);
+                return;
+            }
+        }
+    }
+
+    /// <summary>The float's bits, turned so that unsigned order is the float's order (both zeros alike).</summary>
+    private static uint OrderedBits(float x)
+    {
+        uint bits = BitConverter.SingleToUInt32Bits(x + 0f);
+        return (bits & 0x8000_0000u) != 0 ? ~bits : bits | 0x8000_0000u;
+    }
+
     internal void Clear()
     {
         _all.Clear();
+        _outside.Clear();
+        _joining.Clear();
         Array.Clear(_sorted);
         _sortedCount = 0;
+        Array.Clear(_unsorted);
+        _unsortedCount = 0;
         _overlapping.Clear();
         _overlappingNext.Clear();
         Array.Clear(_layerCount);

@@ -421,14 +421,17 @@ public sealed class GameRuntime
     {
         if (_pendingStart.Count == 0) return;
         _startingNow.Clear();
+        // One pass that closes the list up behind it: taking each starter out on its own would move the rest of
+        // the list each time, and a scene that starts thousands of components at once would pay their square.
+        int waiting = 0;
         for (int i = 0; i < _pendingStart.Count; i++)
         {
             var c = _pendingStart[i];
-            if (c.Removed) { _pendingStart.RemoveAt(i--); continue; }
-            if (!c.Created || !c.IsLive) continue;
-            _startingNow.Add(c);
-            _pendingStart.RemoveAt(i--);
+            if (c.Removed) continue;
+            if (!c.Created || !c.IsLive) _pendingStart[waiting++] = c;
+            else _startingNow.Add(c);
         }
+        _pendingStart.RemoveRange(waiting, _pendingStart.Count - waiting);
         foreach (var c in _startingNow)
         {
             if (c.Removed || !c.IsLive) { _pendingStart.Add(c); continue; }
@@ -507,6 +510,7 @@ public sealed class GameRuntime
             }
         }
         _objects.RemoveAll(static o => o.IsDestroyed);
+        Tags.DropDestroyed();
         _frameComponents.RemoveAll(static c => c.Removed);
         _physicsComponents.RemoveAll(static c => c.Removed);
         _renderers.RemoveAll(static r => r.Removed);
