@@ -1,3 +1,4 @@
+using Nightbite.Economy;
 using Nightbite.Foundation;
 using Nightbite.Survival;
 using Xunit;
@@ -274,5 +275,31 @@ public class GaneralTests
         Assert.False(r.Director.Playing);
         Assert.Equal("", r.WaveLabel.Text);
         Assert.Equal(0, r.SkillButtonsShown);
+    }
+
+    [Fact]
+    public void Each_kill_is_credited_once_over_the_unlocks_and_the_way_out()
+    {
+        var r = new SurvivalRun(store: Store(stages: 2), tables: NoBats);
+        r.World.Step();
+        GameCurrency._gameCurrencyBat = 7;
+        GameCurrency._gameCurrencyMamaka = 1;
+        PlayGroup(r, 0);
+        r.Seconds(Ganeral.OpeningDelaySeconds);
+        Assert.Equal(7, r.Store.GetInt(ProgressKeys.QCurrencyBat));
+        Assert.Equal(1, r.Store.GetInt(ProgressKeys.QCurrencyMamaka));
+
+        r.Director.StartCorotuineWave();
+        GameCurrency._gameCurrencyBat = 10; // three more in group 2
+        GameCurrency._gameCurrencyDurbo = 2;
+        PlayGroup(r, 1);
+        r.Seconds(Ganeral.OpeningDelaySeconds);
+        Assert.Equal(new[] { 1, 2 }, r.Openings);
+        Assert.Equal(10, r.Store.GetInt(ProgressKeys.QCurrencyBat));
+        Assert.Equal(2, r.Store.GetInt(ProgressKeys.QCurrencyDurbo));
+        Assert.Equal(1, r.Store.GetInt(ProgressKeys.QCurrencyMamaka));
+        // Leaving afterwards adds nothing that was already credited.
+        SurvivalCredit.CreditNewKills(r.Store);
+        Assert.Equal(10, r.Store.GetInt(ProgressKeys.QCurrencyBat));
     }
 }
