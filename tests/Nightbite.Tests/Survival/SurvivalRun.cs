@@ -1,6 +1,5 @@
 using Nightbite.Economy;
 using Nightbite.Foundation;
-using Nightbite.Foundation.Creatures;
 using Nightbite.Scenes;
 using Nightbite.Survival;
 using Nightbite.Tests.Support;
@@ -42,23 +41,18 @@ public sealed class SurvivalRun
         Layers.Configure(rt.Physics);
         var scenery = rt.CreateObject("Basket");
         scenery.SetActive(false);
-        var fruitObject = rt.CreateObject("Fruit", new(0f, -3f, 3f));
-        Fruit = fruitObject.AddComponent<FruitModeSurvival>();
+        var counter = rt.CreateObject(AfterlightCounter.ObjectName);
+        Afterlight = counter.AddComponent<AfterlightCounter>();
+        var creatures = SurvivalCreatures.In(rt, counter, new(0f, -3f, 3f));
+        Fruit = creatures.Fruit;
+        var fruitObject = Fruit.SceneObject;
+        Bats = creatures.Bats;
+        Durbos = creatures.Durbos;
+        Mamakas = creatures.Mamakas;
         var basket = rt.CreateObject("ModeSurvivalManagerBasketFruits").AddComponent<ModeSurvivalManagerBasketFruits>();
         basket._basketFruit = new SceneObject?[] { scenery };
         basket._fruit = new SceneObject?[] { fruitObject };
 
-        var counter = rt.CreateObject(AfterlightCounter.ObjectName);
-        Afterlight = counter.AddComponent<AfterlightCounter>();
-        var spawners = rt.CreateObject("Spawners");
-        Bats = spawners.AddComponent<SpawnBatsOne>();
-        Bats._batsPrefab = Enumerable.Range(0, 5).Select(i => (Template?)Creature<BatsOne>($"BatsOne{i}")).ToArray();
-        Bats._afterlightCounter = counter;
-        Durbos = spawners.AddComponent<SpawnDurboOne>();
-        Durbos._durboPrefab = Creature<DurboOne>("DurboOne");
-        Mamakas = spawners.AddComponent<SpawnMamakaOne>();
-        Mamakas._mamakaPrefab = Creature<MamakaOne>("MamakaOne");
-        Mamakas._afterlightCounter = counter;
 
         var director = rt.CreateObject("Ganeral");
         Waves = director.AddComponent<Wave1>();
@@ -122,14 +116,4 @@ public sealed class SurvivalRun
         Rt.FindAllComponents(all);
         return all.Where(c => !c.SceneObject.IsDestroyed).ToList();
     }
-
-    private static Template Creature<T>(string name) where T : Component, new() => new(name, o =>
-    {
-        o.Tag = "Bat";
-        o.AddComponent<SpriteRenderer>();
-        var c = o.AddComponent<CircleCollider>();
-        c.Radius = 0.5f;
-        c.Layer = CreatureLayers.Creatures;
-        o.AddComponent<T>();
-    });
 }
