@@ -30,5 +30,6 @@ public static class RunReset
         Nightbite.Survival.AnalitickLevelModeSurvival.ResetForNewRun();
         Nightbite.Survival.SurvivalCreature.ResetForNewRun();
         Nightbite.Survival.SurvivalCredit.ResetForNewRun();
+        Nightbite.Survival.PauseGame.ResetForNewRun();
     }
 }
