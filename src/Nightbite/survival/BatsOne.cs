@@ -83,17 +83,7 @@ public sealed class BatsOne : SurvivalCreature
         MoveTowardTarget();
     }
 
-    protected override void Tapped()
-    {
-        if (IsFrozen)
-        {
-            Shatter();
-            return;
-        }
-        CreditKill();
-        SoundPlay.PlaySoundBatDead();
-        HandDeathToAnimator();
-    }
+    protected override void Tapped() => DieOfOneTap();
 
     protected override void CreditKill() => GameCurrency.CreditKill(ref GameCurrency._gameCurrencyBat, _qGameCurrencyBatText);
 }

@@ -1,4 +1,5 @@
 using Nightbite.Economy;
+using Nightbite.Foundation;
 
 namespace Nightbite.Survival;
 
@@ -16,11 +17,7 @@ public sealed class ManagerMultitachModeSurvival : Component
         var input = Input;
         for (int i = 0; i < input.TouchCount; i++)
         {
-            var touch = input.GetTouch(i);
-            if (touch.Phase != TouchPhase.Began || Runtime.IsTouchTaken(touch)) continue;
-            var hit = Runtime.Physics.OverlapPoint(Runtime.Camera.ScreenToWorld(touch.Position));
-            if (hit is null) continue;
-            var target = hit.SceneObject;
+            if (WorldTaps.Tapped(Runtime, i) is not { } target) continue;
             if (target.Tag == BatTag && !PauseGame.PauseGameP)
             {
                 Log.Line("Click Bat!");
