@@ -82,6 +82,8 @@ public sealed class Ganeral : Component
         NumberWave = 1;
         _startSeconds = Time.GameSeconds;
         SurvivalCredit.StartRun();
+        // Bats of a scene left behind went with it without leaving play.
+        SurvivalCreature._qAllBats = 0;
         _managerBasketFruit?.GetFruit(out _fruit);
         _fruitScript = _fruit?.GetComponent<FruitModeSurvival>();
         if (Store.GetInt(ProgressKeys.StagesGame) == StageFirstEntry)

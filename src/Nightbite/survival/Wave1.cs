@@ -35,6 +35,8 @@ public sealed class Wave1 : Component
     public ModeSurvivalManagerBasketFruits? _managerBasketFruit;
     private SceneObject? _fruit;
 
+    private static readonly string[] RoutineNames = Enumerable.Range(0, Ganeral.Waves + 1).Select(w => "StartWaveCorotun" + w).ToArray();
+
     /// <summary>Takes the wave tables from the survival tuning.</summary>
     public void UseTuning(Tuning t)
     {
@@ -63,7 +65,7 @@ public sealed class Wave1 : Component
         if (wave < 1 || wave > Ganeral.Waves) return;
         if (HasMamakas(wave) || LateDurboWaves.Contains(wave))
         {
-            StartRoutine(Late(wave), "StartWaveCorotun" + wave);
+            StartRoutine(Late(wave), RoutineNames[wave]);
             return;
         }
         if (HasBats(wave)) ReleaseBats(wave - 1);

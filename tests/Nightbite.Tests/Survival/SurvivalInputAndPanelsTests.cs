@@ -57,6 +57,32 @@ public class SurvivalInputAndPanelsTests
     }
 
     [Fact]
+    public void Two_fingers_that_begin_in_the_same_frame_each_hit_their_own_bat()
+    {
+        var store = SettingsStore.InMemory(Log.Silent());
+        store.SetInt(ProgressKeys.StagesGame, 1); // waiting on the introduction: only the bats made here
+        var r = new SurvivalRun(store: store);
+        r.Rt.CreateObject("Input").AddComponent<ManagerMultitachModeSurvival>();
+        r.World.Step();
+        var bats = new List<BatsOne>();
+        while (bats.Count < 2)
+        {
+            r.Bats.SetComponentSpawn(1, r.Fruit.SceneObject, 1f, 0f);
+            r.Bats.CreateBats();
+            r.World.Step();
+            var b = r.Bats._bat!.GetComponent<BatsOne>()!;
+            if (bats.All(o => MathF.Abs(o.SceneObject.Position.X - b.SceneObject.Position.X) > 1.5f)) bats.Add(b);
+            else r.Rt.Destroy(b.SceneObject);
+        }
+        r.World.Step();
+        r.World.TapWorld(bats[0].SceneObject.Position);
+        r.World.TapWorld(bats[1].SceneObject.Position);
+        r.World.Step();
+        Assert.All(bats, b => Assert.True(b.IsDying));
+        Assert.Equal(2, GameCurrency._gameCurrencyBat);
+    }
+
+    [Fact]
     public void Resuming_lifts_only_the_players_pause()
     {
         var r = Playing();

@@ -55,7 +55,8 @@ public sealed class SurvivalRun
 
 
         var director = rt.CreateObject("Ganeral");
-        Waves = director.AddComponent<Wave1>();
+        // The wave controller has an object of its own: the director's removal at a loss must not stop it.
+        Waves = rt.CreateObject("Wave").AddComponent<Wave1>();
         Waves.UseTuning(Tuning.Load(World.Data, World.Log, "survival"));
         tables?.Invoke(Waves);
         Waves.SpawnBatsOne = Bats;
