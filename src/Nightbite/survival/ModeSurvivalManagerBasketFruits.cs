@@ -13,15 +13,27 @@ public sealed class ModeSurvivalManagerBasketFruits : Component
     public SceneObject?[] _basketFruit = Array.Empty<SceneObject?>();
     public SceneObject?[] _fruit = Array.Empty<SceneObject?>();
     public int index;
+    private bool _chosen;
 
-    protected override void OnCreate()
+    // In a scene the choice is made as the layout is complete; an object made outside a scene's layout (a test's)
+    // chooses when it first starts or is first asked.
+    protected override void OnCreate() => Choose();
+
+    protected override void OnStart() => Choose();
+
+    public void GetFruit(out SceneObject? fruit)
     {
-        if (_basketFruit.Length == 0) return;
+        Choose();
+        fruit = index < _fruit.Length ? _fruit[index] : null;
+    }
+
+    private void Choose()
+    {
+        if (_chosen || _basketFruit.Length == 0) return;
+        _chosen = true;
         int r = Random.WholeNumber(1, 9);
         int last = _basketFruit.Length - 1;
         index = r <= OtherSceneryUpTo && last > 0 ? Random.WholeNumber(0, last - 1) : last;
         _basketFruit[index]?.SetActive(true);
     }
-
-    public void GetFruit(out SceneObject? fruit) => fruit = index < _fruit.Length ? _fruit[index] : null;
 }
