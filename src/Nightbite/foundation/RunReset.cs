@@ -27,5 +27,9 @@ public static class RunReset
         Information.ResetForNewRun();
         Nightbite.Boss.CrazyBoss.ResetForNewRun();
         Nightbite.Boss.HealthBar.ResetForNewRun();
+        Nightbite.Survival.AnalitickLevelModeSurvival.ResetForNewRun();
+        Nightbite.Survival.SurvivalCreature.ResetForNewRun();
+        Nightbite.Survival.SurvivalCredit.ResetForNewRun();
+        Nightbite.Survival.PauseGame.ResetForNewRun();
     }
 }

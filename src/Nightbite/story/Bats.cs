@@ -79,17 +79,7 @@ public class Bats : StoryCreature
         }
     }
 
-    protected override void Tapped()
-    {
-        if (IsFrozen)
-        {
-            Shatter();
-            return;
-        }
-        CreditKill();
-        SoundPlay.PlaySoundBatDead();
-        HandDeathToAnimator();
-    }
+    protected override void Tapped() => DieOfOneTap();
 
     /// <summary>Killed by a poisoned fruit.</summary>
     public void PoisonedFruit() => Poisoned();

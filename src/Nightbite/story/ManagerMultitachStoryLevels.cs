@@ -1,4 +1,5 @@
 using Nightbite.Economy;
+using Nightbite.Foundation;
 
 namespace Nightbite.Story;
 
@@ -14,12 +15,7 @@ public sealed class ManagerMultitachStoryLevels : Component
         if (input.TouchCount == 0) return;
         for (int i = 0; i < input.TouchCount; i++)
         {
-            var touch = input.GetTouch(i);
-            // Only a touch that begins can tap, so the world is asked about no other.
-            if (touch.Phase != TouchPhase.Began || Runtime.IsTouchTaken(touch)) continue;
-            var hit = Runtime.Physics.OverlapPoint(Runtime.Camera.ScreenToWorld(touch.Position));
-            if (hit is null) continue;
-            var target = hit.SceneObject;
+            if (WorldTaps.Tapped(Runtime, i) is not { } target) continue;
             if (target.Tag == "Bats" && !PauseGameStoryLevels.PauseParametr)
                 target.GetComponent<IBatsStoryLevels>()?.TransitionExpectation();
             else if (target.Tag == "Drop")

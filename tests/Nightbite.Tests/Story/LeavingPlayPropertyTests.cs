@@ -4,8 +4,10 @@ using Nightbite.Foundation;
 using Nightbite.Foundation.Creatures;
 using Nightbite.Scenes;
 using Nightbite.Story;
+using Nightbite.Survival;
 using Nightbite.Tests.Boss;
 using Nightbite.Tests.Support;
+using Nightbite.Tests.Survival;
 using Xunit;
 
 namespace Nightbite.Tests.Story;
@@ -21,13 +23,14 @@ public class LeavingPlayPropertyTests
     /// A kind of creature that lives in the campaign's garden: how to bring one in. Every such kind is in
     /// <see cref="Kinds"/>, and a new one joins with one line there.
     /// </summary>
-    private sealed record Kind(string Name, Func<Garden, Creature> Create, bool Boss = false)
+    private sealed record Kind(string Name, Func<Garden, Creature> Create, bool Boss = false, bool Survival = false)
     {
         public override string ToString() => Name;
     }
 
     /// <summary>The level's spawners and skills, as a level director would have them.</summary>
-    private sealed record Garden(StoryFixture Fx, SpawnerBats Bats, SpawnerDurbo Durbos, SpawnerMamaka Mamakas, BossMinions Boss);
+    private sealed record Garden(StoryFixture Fx, SpawnerBats Bats, SpawnerDurbo Durbos, SpawnerMamaka Mamakas, BossMinions Boss,
+        SurvivalCreatures Survival);
 
     private static readonly Kind[] Kinds =
     {
@@ -38,12 +41,20 @@ public class LeavingPlayPropertyTests
         new("BatCrazy", g => { g.Boss.Bats.CreateBat(g.Fx.Rt.Random.WholeNumber(-5, 4)); return g.Boss.Bats.Bat!.GetComponent<BatCrazy>()!; }, Boss: true),
         new("DurbaCrazy", g => { g.Boss.Durbas.CreateDurba(); return g.Boss.Durbas.Durba!.GetComponent<DurbaCrazy>()!; }, Boss: true),
         new("MamakaCrazy", g => { g.Boss.Mamakas.CreateMamaka(); return g.Boss.Mamakas.Mamaka!.GetComponent<MamakaCrazy>()!; }, Boss: true),
+        // Survival's kinds go for the survival fruit and are counted in play from their creation.
+        new("BatsOne", g => { g.Survival.Bats.CreateBats(); return g.Survival.Bats._bat!.GetComponent<BatsOne>()!; }, Survival: true),
+        new("DurboOne", g => { g.Survival.Durbos.CreateDurbo(); return g.Survival.Durbos._durbo!.GetComponent<DurboOne>()!; }, Survival: true),
+        new("MamakaOne", g => { g.Survival.Mamakas.CreateMamaka(); return g.Survival.Mamakas._mamaka!.GetComponent<MamakaOne>()!; }, Survival: true),
     };
 
-    /// <summary>What is still counted in play: the level's count and the boss's wave count together.</summary>
-    private static int LiveCount => ManagerBats._qAllBats + CrazyBoss._qAllBats;
+    /// <summary>What is still counted in play: the level's count, the boss's wave count and survival's count together.</summary>
+    private static int LiveCount => ManagerBats._qAllBats + CrazyBoss._qAllBats + SurvivalCreature._qAllBats;
 
-    private enum Act { Tap, DirectTap, Freeze, Afterlight, Poison, Compression, FruitEaten, LeavingCreaturesFruitEaten, AfterlightThenFruitEaten }
+    private enum Act
+    {
+        Tap, DirectTap, Freeze, Afterlight, Poison, Compression, FruitEaten, LeavingCreaturesFruitEaten, AfterlightThenFruitEaten,
+        SurvivalWaveEnds, SurvivalFruitEaten,
+    }
 
     private sealed record Plan(int Fruits, ulong Seed, int[] Levels, (int Frame, Kind Kind)[] Spawns, (int Frame, Act Act, int Pick)[] Acts)
     {
@@ -102,13 +113,17 @@ public class LeavingPlayPropertyTests
         store.SetInt(ProgressKeys.LevelPoisoned, plan.Levels[3]);
         var fx = new StoryFixture(fruits: plan.Fruits, seed: plan.Seed, store: store);
         var compression = fx.CompressionSkill();
+        var survival = SurvivalCreatures.In(fx.Rt, fx.Afterlight.SceneObject, new(0f, -3f, 3f));
+        survival.Bats.SetComponentSpawn(0, survival.Fruit.SceneObject, 1f, 1.6f);
+        survival.Durbos.SetComponentSpawn(0, survival.Fruit.SceneObject, 1f, 0.7f);
+        survival.Mamakas.SetComponentSpawn(0, survival.Fruit.SceneObject, 1f, 1.4f);
         var garden = new Garden(fx, fx.BatSpawner(1.6f), fx.DurboSpawner(compression, 0.7f), fx.MamakaSpawner(1.4f),
-            BossMinions.In(fx, compression));
+            BossMinions.In(fx, compression), survival);
         var freezing = SkillEffectTemplates.FreezingBurst(fx.Rt, fx.Skills);
         var afterlight = SkillEffectTemplates.AfterlightSweep(fx.Rt, fx.Skills);
         fx.World.Step();
         // As a level director does: every planned creature is counted before the first one comes.
-        ManagerBats._qAllBats = plan.Spawns.Count(s => !s.Kind.Boss);
+        ManagerBats._qAllBats = plan.Spawns.Count(s => !s.Kind.Boss && !s.Kind.Survival);
         CrazyBoss._qAllBats = plan.Spawns.Count(s => s.Kind.Boss);
 
         var creatures = new List<Tracked>();
@@ -117,11 +132,15 @@ public class LeavingPlayPropertyTests
         const int enoughToFinish = 60 * 60;
         for (int frame = 0; frame <= lastFrame + enoughToFinish; frame++)
         {
-            int countBefore = LiveCount;
+            // As the survival director does at each wave: a fruit bitten or eaten is whole again for what comes next.
+            if (survival.Fruit._heatPoints < FruitModeSurvival.FullHealth) survival.Fruit.ReviveBanan();
+            AnalitickLevelModeSurvival._newWave = false;
+            // Survival's spawners count a creature in as they make it.
             while (nextSpawn < plan.Spawns.Length && plan.Spawns[nextSpawn].Frame == frame)
             {
                 creatures.Add(new Tracked { Script = plan.Spawns[nextSpawn++].Kind.Create(garden) });
             }
+            int countBefore = LiveCount;
             while (nextAct < plan.Acts.Length && plan.Acts[nextAct].Frame == frame)
             {
                 var (_, act, pick) = plan.Acts[nextAct++];
@@ -152,6 +171,12 @@ public class LeavingPlayPropertyTests
                         // aiming at it must find another fruit or leave, and a leaving one must not.
                         fx.Fruits[pick % fx.Fruits.Count].AttackMamaka();
                         break;
+                    case Act.SurvivalWaveEnds:
+                        AnalitickLevelModeSurvival._newWave = true;
+                        break;
+                    case Act.SurvivalFruitEaten:
+                        survival.Fruit.SetHeatPointsBananMamaka();
+                        break;
                     case Act.LeavingCreaturesFruitEaten:
                         // The fruit of a creature on its way out, while another fruit is still there to turn to.
                         var leaving = inScene.Where(c => c.Leaving && c.FruitScript is { _heatPoint: > 0 } f
@@ -161,6 +186,7 @@ public class LeavingPlayPropertyTests
                 }
             }
             int healthBefore = fx.Main._hpFruit;
+            int survivalHealthBefore = survival.Fruit._heatPoints;
 
             fx.World.Step();
             int newlyOut = 0;
@@ -174,6 +200,8 @@ public class LeavingPlayPropertyTests
                 $"frame {frame}: the count fell by {countBefore - LiveCount} while {newlyOut} creatures left");
             Assert.True(fx.Main._hpFruit == healthBefore || newlyOut > 0,
                 $"frame {frame}: a fruit was bitten by a creature that had already left");
+            Assert.True(survival.Fruit._heatPoints == survivalHealthBefore || newlyOut > 0,
+                $"frame {frame}: the survival fruit was bitten by a creature that had already left");
             Assert.True(creatures.All(c => !c.Gone || c.CountedOut), $"frame {frame}: a creature was removed without leaving play");
 
             if (nextSpawn == plan.Spawns.Length && frame >= lastFrame && creatures.All(c => c.Gone)) break;
@@ -183,5 +211,6 @@ public class LeavingPlayPropertyTests
         Assert.All(creatures, c => Assert.True(c.Gone && c.CountedOut));
         Assert.Equal(0, ManagerBats._qAllBats);
         Assert.Equal(0, CrazyBoss._qAllBats);
+        Assert.Equal(0, SurvivalCreature._qAllBats);
     }
 }

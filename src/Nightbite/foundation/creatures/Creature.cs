@@ -195,6 +195,22 @@ public abstract class Creature : Component
         Die("Shatter");
     }
 
+    /// <summary>
+    /// The tap of a creature that one tap kills (the common bats of every mode): a frozen one shatters, any other is
+    /// credited at once and dies in its animation, flying on (and able to bite) until the clip ends.
+    /// </summary>
+    protected void DieOfOneTap()
+    {
+        if (IsFrozen)
+        {
+            Shatter();
+            return;
+        }
+        CreditKill();
+        SoundPlay.PlaySoundBatDead();
+        HandDeathToAnimator();
+    }
+
     // ---- the afterlight ----
 
     /// <summary>Blown away while the afterlight has charges: a kill, counted out now, flying off for two seconds.</summary>
