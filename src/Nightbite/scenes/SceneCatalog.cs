@@ -13,5 +13,6 @@ public static class SceneCatalog
         scenes.Register(InfoScene.Name, InfoScene.Build);
         StoryLevelScene.RegisterAll(scenes);
         scenes.Register(BossLevelScene.Name, BossLevelScene.Build);
+        scenes.Register(SurvivalScene.Name, rt => SurvivalScene.Build(rt));
     }
 }
