@@ -11,6 +11,9 @@ public static class Screen
     /// <summary>The boss of level 25 takes taps through his own collider, under a tag of his own.</summary>
     public const string BossTag = Nightbite.Boss.CrazyBoss.Tag;
 
+    /// <summary>Survival's creatures carry a tag of their own, the one its tap input looks for.</summary>
+    public const string SurvivalTag = Nightbite.Survival.ManagerMultitachModeSurvival.BatTag;
+
     /// <summary>
     /// Adds every interface control a finger at its middle would press now: live, usable, and the topmost control
     /// there (so a control under a panel is left out). The video's own controls count while it plays.
@@ -58,6 +61,7 @@ public static class Screen
         scratch.Clear();
         rt.FindAllWithTag(CreatureTag, scratch);
         rt.FindAllWithTag(BossTag, scratch);
+        rt.FindAllWithTag(SurvivalTag, scratch);
         foreach (var c in scratch)
             if (c.GetComponent<CircleCollider>() is { Enabled: true, Radius: > 0f })
                 results.Add(new Vector2(c.Position.X, c.Position.Y));

@@ -96,11 +96,7 @@ public static class StoryLevelScene
         var backdrop = rt.CreateObject("Backdrop", new Vector3(0f, 0f, 10f));
         backdrop.AddComponent<SpriteRenderer>().Sprite = rt.Sprites.Get(backdropSprite);
 
-        AudioLayout.SoundPlayer(rt);
-        AudioLayout.MusicPlayer(rt);
-        LanguageLayout.LanguageTable(rt);
-        // A level opened straight from the command line starts the advertising service itself (a second start does nothing).
-        rt.CreateObject("AdsInitialization").AddComponent<AdsInitialization>();
+        Players(rt);
         rt.CreateObject("ManagerBats").AddComponent<ManagerBats>();
         rt.CreateObject("Multitach").AddComponent<ManagerMultitachStoryLevels>();
         var currency = rt.CreateObject("GameCurrency");
@@ -117,6 +113,16 @@ public static class StoryLevelScene
         mainFruit._spriteFruitHelloweenSL = FruitLayout.HealthPictures(rt.Sprites, "seasonal");
         mainFruit._spriteFruitHelloweenPoisonedFruitSL = FruitLayout.PoisonedPictures(rt.Sprites, "seasonal");
         return (skillTuning, new GardenObjects(mainFruitObject, mainFruit, currency, afterlightCounter, counters));
+    }
+
+    /// <summary>The single players of a play scene: sound, music, the language table, the advertising service's start.</summary>
+    internal static void Players(GameRuntime rt)
+    {
+        AudioLayout.SoundPlayer(rt);
+        AudioLayout.MusicPlayer(rt);
+        LanguageLayout.LanguageTable(rt);
+        // A scene opened straight from the command line starts the advertising service itself (a second start does nothing).
+        rt.CreateObject("AdsInitialization").AddComponent<AdsInitialization>();
     }
 
     /// <summary>The skill bar with its three effects over the garden's fruit.</summary>

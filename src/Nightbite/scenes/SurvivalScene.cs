@@ -38,10 +38,7 @@ public static class SurvivalScene
     private static Objects Lay(GameRuntime rt)
     {
         Layers.Configure(rt.Physics);
-        AudioLayout.SoundPlayer(rt);
-        AudioLayout.MusicPlayer(rt);
-        LanguageLayout.LanguageTable(rt);
-        rt.CreateObject("AdsInitialization").AddComponent<AdsInitialization>();
+        StoryLevelScene.Players(rt);
         rt.CreateObject("Multitach").AddComponent<ManagerMultitachModeSurvival>();
         var currency = rt.CreateObject("GameCurrency");
         currency.AddComponent<GameCurrency>();

@@ -218,7 +218,7 @@ public class ChoiceMenuTests
         Assert.Equal(100, numbers[^1]);                // the full bar is shown before the new scene takes over
         Assert.True(numbers.Count(n => n < 100) >= 4, "the load waits for the art, frame by frame");
         Assert.True(art.Readiness >= 1f, "the new scene took over before the art was ready");
-        Assert.True(m.World.Log.Contains("ModeSurvival")); // not built yet: logged, the game goes back to its menu
+        Assert.Equal(SceneNames.Survival, m.World.Runtime.SceneName); // the card's route arrives
     }
 
     /// <summary>Art that becomes ready evenly over a number of frames from when it is made.</summary>
