@@ -36,6 +36,7 @@ public sealed class InterfaceTextFitTests
         var scenes = new List<string> { StartScene.Name, ChoiceScene.Name, InfoScene.Name };
         scenes.AddRange(StoryScenes.All.Select(s => s.Name));
         scenes.Add(BossLevelScene.Name);
+        scenes.Add(SurvivalScene.Name);
         foreach (string scene in scenes)
             foreach (string language in new[] { LanguageSystem.English, LanguageSystem.Russian })
                 data.Add(scene, language);
