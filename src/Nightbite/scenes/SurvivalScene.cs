@@ -194,9 +194,13 @@ public static class SurvivalScene
         var headline = UiParts.Label(rt, "ResultsHeadline", card, "You lost!", 92f, Lilac, Ink, 5f);
         headline.SceneObject.GetComponent<UiRect>()!.Place(new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 60f), new Vector2(800f, 120f));
         headline.SceneObject.AddComponent<LanguageUI>()._id = "UID";
+        var won = UiParts.Label(rt, "ResultsHeadlineWin", card, "You win!", 92f, Gold, Ink, 5f);
+        won.SceneObject.GetComponent<UiRect>()!.Place(new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 60f), new Vector2(800f, 120f));
+        won.SceneObject.AddComponent<LanguageUI>()._id = "UIWIN";
+        won.SceneObject.SetActive(false);
         var wavePanel = rt.CreateObject("WaveReached", default, card);
         wavePanel.AddComponent<UiRect>().Place(new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 200f), new Vector2(800f, 120f));
-        var caption = UiParts.Label(rt, "WaveReachedCaption", wavePanel, "Waves survived:", 56f, Gold, Ink, 4f);
+        var caption = UiParts.Label(rt, "WaveReachedCaption", wavePanel, "Wave reached:", 56f, Gold, Ink, 4f);
         caption.SceneObject.GetComponent<UiRect>()!.Place(new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(620f, 100f));
         caption.SceneObject.AddComponent<LanguageUI>()._id = "UIWaveReached";
         var wave = UiParts.Label(rt, "WaveReachedNumber", wavePanel, "0", 72f, Gold, Ink, 4f);
@@ -212,6 +216,8 @@ public static class SurvivalScene
         var results = panel.AddComponent<AnalitickLevelModeSurvival>();
         results._panel = shade;
         results._pauseButton = pauseButton;
+        results._lossHeadline = headline.SceneObject;
+        results._winHeadline = won.SceneObject;
         shade.SetActive(false);
         return new ResultObjects(results, wavePanel, wave, menu, new[] { shop, restart, menu });
     }

@@ -15,6 +15,9 @@ public sealed class AnalitickLevelModeSurvival : Component
     public SceneObject? _panel;
     public SceneObject? _gameCurrencyUI;
     public SceneObject? _pauseButton;
+    /// <summary>The panel's headlines: the one for how the run ended shows, the other hides.</summary>
+    public SceneObject? _lossHeadline;
+    public SceneObject? _winHeadline;
 
     /// <summary>
     /// True from the end of a wave's countdown until the next countdown starts: the common bats still flying then
@@ -38,6 +41,8 @@ public sealed class AnalitickLevelModeSurvival : Component
         Won = won;
         GameCurrencyHalloween.SaveTo(Store);
         _pauseButton?.SetActive(false);
+        _lossHeadline?.SetActive(!won);
+        _winHeadline?.SetActive(won);
         StartRoutine(ShowPanel(won), nameof(ShowPanel));
     }
 

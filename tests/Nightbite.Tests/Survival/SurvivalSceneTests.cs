@@ -78,6 +78,9 @@ public sealed class SurvivalSceneTests
         Assert.False(results.Won);
         Assert.True(s.Rt.FindIncludingInactive("ResultsPanelCard")!.ActiveInHierarchy);
         Assert.True(s.Rt.FindIncludingInactive("WaveReached")!.ActiveInHierarchy);
+        Assert.Equal("2", s.Get<TextLabel>("WaveReachedNumber").Text);
+        Assert.True(s.Rt.FindIncludingInactive("ResultsHeadline")!.ActiveInHierarchy);
+        Assert.False(s.Rt.FindIncludingInactive("ResultsHeadlineWin")!.ActiveInHierarchy);
         Assert.False(s.Rt.FindIncludingInactive("ButtonPause")!.ActiveInHierarchy);
 
         s.World.Step(60);
@@ -123,5 +126,16 @@ public sealed class SurvivalSceneTests
         s.Get<Button>("ButtonPauseMenu").Click();
         s.World.Step(3);
         Assert.Equal(SceneNames.Choise, s.Rt.SceneName);
+    }
+
+    [Fact]
+    public void A_won_run_opens_the_results_with_the_win_headline_instead_of_the_loss()
+    {
+        var s = new Scene(seed: 2, stage: 3, skills: 5);
+        s.Get<AnalitickLevelModeSurvival>("ResultsPanel").SetViewPanelBatWin();
+        s.World.Step(2);
+        Assert.True(s.Rt.FindIncludingInactive("ResultsPanelCard")!.ActiveInHierarchy);
+        Assert.True(s.Rt.FindIncludingInactive("ResultsHeadlineWin")!.ActiveInHierarchy);
+        Assert.False(s.Rt.FindIncludingInactive("ResultsHeadline")!.ActiveInHierarchy);
     }
 }
