@@ -41,6 +41,8 @@ public sealed class Ganeral : Component
     public const int StageFirstEntry = 1, StageIntroduced = 2, StageSurvivedGroup = 3;
     /// <summary>The opening handed to <see cref="_openSkill"/> for the bonus of the last group.</summary>
     public const int BonusOpening = 5;
+    /// <summary>The language table's word before the wave's number in the caption.</summary>
+    public const string WaveKey = "UIWave";
 
     public int NumberWave;
     public TextLabel? TextViewWave;
@@ -201,7 +203,7 @@ public sealed class Ganeral : Component
 
     private void ShowWaveNumber()
     {
-        if (TextViewWave is not null) TextViewWave.Text = "Wave " + Numbers[NumberWave];
+        if (TextViewWave is not null) TextViewWave.Text = (LanguageSystem.UIText(WaveKey) ?? "Wave") + " " + Numbers[NumberWave];
     }
 
     /// <summary>The countdown of one group's five waves.</summary>

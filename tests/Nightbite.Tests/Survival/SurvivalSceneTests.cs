@@ -16,9 +16,10 @@ public sealed class SurvivalSceneTests
         public readonly Ganeral Director;
         private readonly List<SceneObject> _bats = new();
 
-        public Scene(ulong seed, int stage, int skills)
+        public Scene(ulong seed, int stage, int skills, string language = LanguageSystem.English)
         {
             World = new TestWorld(seed, withGame: true, ads: AdsAvailability.None);
+            World.Store.SetString(ProgressKeys.Language, language);
             World.Store.SetInt(ProgressKeys.StagesGame, stage);
             World.Store.SetInt(ProgressKeys.QSkill, skills);
             Rt.LoadScene(SurvivalScene.Name);
@@ -126,6 +127,16 @@ public sealed class SurvivalSceneTests
         s.Get<Button>("ButtonPauseMenu").Click();
         s.World.Step(3);
         Assert.Equal(SceneNames.Choise, s.Rt.SceneName);
+    }
+
+    [Theory]
+    [InlineData(LanguageSystem.English, "Wave 1")]
+    [InlineData(LanguageSystem.Russian, "Волна 1")]
+    public void The_wave_caption_speaks_the_players_language(string language, string caption)
+    {
+        var s = new Scene(seed: 2, stage: Ganeral.StageIntroduced, skills: 0, language);
+        s.World.Step(60);
+        Assert.Equal(caption, s.Get<TextLabel>("NightCaption").Text);
     }
 
     [Fact]
