@@ -73,7 +73,7 @@ public sealed class ArtCacheTests : IDisposable
         }
         File.WriteAllBytes(entry, file);
 
-        Assert.Null(cache.TryRead(ArtCache.ContentHash(Path.Combine(_root, "data", "art", "square.svg"))!.Value, 8, 8, grey: false));
+        Assert.Null(cache.TryRead(ArtCache.ContentHash(Path.Combine(_root, "data", "art", "square.svg"))!.Value, 8, 8));
         Assert.False(File.Exists(entry));
         Assert.Contains(log.Lines, l => l.Contains("is damaged"));
         Assert.Equal(drawn, Bytes(source.Get(sprite, 8, 8)));
@@ -117,7 +117,7 @@ public sealed class ArtCacheTests : IDisposable
         foreach (int s in sizes)
         {
             _ = Bytes(source.Get(sprite, s, s));
-            File.SetLastWriteTimeUtc(cache.PathFor(ArtCache.ContentHash(Path.Combine(_root, "data", "art", "square.svg"))!.Value, s, s, false), written);
+            File.SetLastWriteTimeUtc(cache.PathFor(ArtCache.ContentHash(Path.Combine(_root, "data", "art", "square.svg"))!.Value, s, s), written);
             written = written.AddHours(1);
         }
         long one = 32 + 13 * 13 * 4;

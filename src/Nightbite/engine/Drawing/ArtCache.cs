@@ -6,7 +6,7 @@ namespace Nightbite.Engine.Drawing;
 
 /// <summary>
 /// Rasterised pictures kept on disk between runs, so that a second start reads textures instead of drawing SVGs.
-/// An entry is named by the drawing's content, its pixel size and whether it is greyed; the folder is named by the
+/// An entry is named by the drawing's content and its pixel size; the folder is named by the
 /// program's build, so a new version never reads an older one's pixels. Each file carries its size and a checksum of
 /// its pixels: a damaged or truncated entry is deleted and drawn again, never trusted. Entries are written to a
 /// temporary name and renamed into place, so a crash leaves no half-written entry under a real name. The cache is
@@ -65,16 +65,16 @@ internal sealed class ArtCache
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return null; }
     }
 
-    public string PathFor(ulong content, int width, int height, bool grey)
-        => Path.Combine(Folder, $"{content:x16}-{width}x{height}{(grey ? "-grey" : "")}.px");
+    public string PathFor(ulong content, int width, int height)
+        => Path.Combine(Folder, $"{content:x16}-{width}x{height}.px");
 
-    public bool Has(ulong content, int width, int height, bool grey) => Enabled && File.Exists(PathFor(content, width, height, grey));
+    public bool Has(ulong content, int width, int height) => Enabled && File.Exists(PathFor(content, width, height));
 
     /// <summary>The cached pixels, or null when there are none (or they were damaged, in which case they are gone now).</summary>
-    public unsafe ArtPixels? TryRead(ulong content, int width, int height, bool grey)
+    public unsafe ArtPixels? TryRead(ulong content, int width, int height)
     {
         if (!Enabled) return null;
-        string path = PathFor(content, width, height, grey);
+        string path = PathFor(content, width, height);
         ArtPixels? pixels = null;
         try
         {
@@ -82,7 +82,7 @@ internal sealed class ArtCache
             long length = RandomAccess.GetLength(file);
             long expected = HeaderBytes + (long)width * height * 4;
             Span<byte> header = stackalloc byte[HeaderBytes];
-            if (length != expected || RandomAccess.Read(file, header, 0) != HeaderBytes || !HeaderFits(header, width, height, grey))
+            if (length != expected || RandomAccess.Read(file, header, 0) != HeaderBytes || !HeaderFits(header, width, height))
                 return Damaged(path, "its size or header is wrong");
             pixels = new ArtPixels(width, height);
             var body = pixels.Bytes;
@@ -111,16 +111,16 @@ internal sealed class ArtCache
     }
 
     /// <summary>Keeps the pixels for a later run. Failing to is not an error: the picture is simply drawn next time.</summary>
-    public void Write(ulong content, int width, int height, bool grey, ArtPixels pixels)
+    public void Write(ulong content, int width, int height, ArtPixels pixels)
     {
         if (!Enabled) return;
-        string path = PathFor(content, width, height, grey);
+        string path = PathFor(content, width, height);
         string temp = $"{path}.{Environment.ProcessId}.{Environment.CurrentManagedThreadId}.tmp";
         try
         {
             Directory.CreateDirectory(Folder);
             Span<byte> header = stackalloc byte[HeaderBytes];
-            WriteHeader(header, width, height, grey, XxHash3.HashToUInt64(pixels.Bytes));
+            WriteHeader(header, width, height, XxHash3.HashToUInt64(pixels.Bytes));
             using (var file = File.OpenHandle(temp, FileMode.Create, FileAccess.Write, FileShare.None, FileOptions.None, HeaderBytes + pixels.ByteCount))
             {
                 RandomAccess.Write(file, header, 0);
@@ -169,23 +169,22 @@ internal sealed class ArtCache
         }
     }
 
-    private static void WriteHeader(Span<byte> header, int width, int height, bool grey, ulong checksum)
+    private static void WriteHeader(Span<byte> header, int width, int height, ulong checksum)
     {
         BinaryPrimitives.WriteUInt32LittleEndian(header, Magic);
         BinaryPrimitives.WriteInt32LittleEndian(header[4..], FormatVersion);
         BinaryPrimitives.WriteInt32LittleEndian(header[8..], width);
         BinaryPrimitives.WriteInt32LittleEndian(header[12..], height);
-        BinaryPrimitives.WriteInt32LittleEndian(header[16..], grey ? 1 : 0);
+        BinaryPrimitives.WriteInt32LittleEndian(header[16..], 0);
         BinaryPrimitives.WriteInt32LittleEndian(header[20..], 0);
         BinaryPrimitives.WriteUInt64LittleEndian(header[24..], checksum);
     }
 
-    private static bool HeaderFits(ReadOnlySpan<byte> header, int width, int height, bool grey)
+    private static bool HeaderFits(ReadOnlySpan<byte> header, int width, int height)
         => BinaryPrimitives.ReadUInt32LittleEndian(header) == Magic
            && BinaryPrimitives.ReadInt32LittleEndian(header[4..]) == FormatVersion
            && BinaryPrimitives.ReadInt32LittleEndian(header[8..]) == width
-           && BinaryPrimitives.ReadInt32LittleEndian(header[12..]) == height
-           && BinaryPrimitives.ReadInt32LittleEndian(header[16..]) == (grey ? 1 : 0);
+           && BinaryPrimitives.ReadInt32LittleEndian(header[12..]) == height;
 
     private ArtPixels? Damaged(string path, string why)
     {

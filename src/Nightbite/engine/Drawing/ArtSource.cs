@@ -24,14 +24,14 @@ internal sealed class ArtSource
 
     /// <summary>Whether a later <see cref="Get"/> would be a read from the disk cache rather than a drawing.</summary>
     public bool IsCached(Sprite sprite, int width, int height)
-        => Cache is { Enabled: true } cache && Hash(sprite) is { } hash && cache.Has(hash, width, height, grey: false);
+        => Cache is { Enabled: true } cache && Hash(sprite) is { } hash && cache.Has(hash, width, height);
 
     /// <summary>The sprite's pixels at exactly this size, premultiplied; null when it has no usable drawing (logged once).</summary>
     public ArtPixels? Get(Sprite sprite, int width, int height)
     {
         if (sprite.File.Length == 0) return null;
         ulong? hash = Cache is { Enabled: true } ? Hash(sprite) : null;
-        if (hash is { } cachedHash && Cache!.TryRead(cachedHash, width, height, grey: false) is { } cached) return cached;
+        if (hash is { } cachedHash && Cache!.TryRead(cachedHash, width, height) is { } cached) return cached;
         string? svg = ReadDrawing(sprite);
         if (svg is null) return null;
         ArtPixels pixels;
@@ -41,7 +41,7 @@ internal sealed class ArtSource
             Report(sprite, $"Sprite {sprite.Name} could not be drawn: {e.Message}");
             return null;
         }
-        if (hash is { } key && Cache is { Enabled: true } writable) writable.Write(key, width, height, grey: false, pixels);
+        if (hash is { } key && Cache is { Enabled: true } writable) writable.Write(key, width, height, pixels);
         return pixels;
     }
 

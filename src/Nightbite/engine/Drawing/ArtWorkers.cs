@@ -65,13 +65,6 @@ internal sealed class ArtWorkers : IDisposable
         lock (_gate) _later.Clear();
     }
 
-    /// <summary>Blocks until every queued job has run (tests, and a renderer that must not close under a running job).</summary>
-    public void WaitIdle()
-    {
-        lock (_gate)
-            while (_urgent.Count + _later.Count + _running > 0 && !_stopping) Monitor.Wait(_gate);
-    }
-
     private void Enqueue(Queue<Action> queue, Action job)
     {
         lock (_gate)

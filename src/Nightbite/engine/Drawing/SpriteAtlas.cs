@@ -71,23 +71,6 @@ internal sealed class SpriteAtlas : IDisposable, IArtPreparation
         _workers = workers;
     }
 
-    /// <summary>Shared and own pages alive now.</summary>
-    public int PageCount => _pages.Count;
-
-    /// <summary>Sprites with a texture now.</summary>
-    public int ResidentCount
-    {
-        get
-        {
-            int n = 0;
-            foreach (var e in _entries) if (e?.Page is not null) n++;
-            return n;
-        }
-    }
-
-    /// <summary>Pixels per world unit the pictures are being made for.</summary>
-    public float Scale => _ppu;
-
     /// <summary>True while some picture drawn this frame is still waiting for its sharper version at the current scale.</summary>
     public bool Rescaling
     {
@@ -181,13 +164,6 @@ internal sealed class SpriteAtlas : IDisposable, IArtPreparation
         return false;
     }
 
-    /// <summary>Blocks until the background is idle and takes in what it made (tests and benchmarks).</summary>
-    public void Settle()
-    {
-        _workers.WaitIdle();
-        AdoptDeliveries(unbounded: true);
-    }
-
     private void Grow(int count)
     {
         int n = Math.Max(count, Math.Max(64, _entries.Length * 2));
@@ -247,10 +223,10 @@ internal sealed class SpriteAtlas : IDisposable, IArtPreparation
         });
     }
 
-    private void AdoptDeliveries(bool unbounded = false)
+    private void AdoptDeliveries()
     {
         long uploaded = 0;
-        while ((unbounded || uploaded < UploadBytesPerFrame) && _delivered.TryDequeue(out var d))
+        while (uploaded < UploadBytesPerFrame && _delivered.TryDequeue(out var d))
         {
             var old = d.Sprite.Index < _entries.Length ? _entries[d.Sprite.Index] : null;
             if (d.Pixels is not { } pixels) continue;

@@ -62,7 +62,8 @@ public static class WindowHost
         var cache = options.KeepArtBetweenRuns ? ArtCache.ForUser(rt.Log) : null;
         if (cache is not null) ThreadPool.QueueUserWorkItem(_ => cache.Tidy());
         rt.Art = new ArtSource(rt.Data, rt.Log, cache);
-        using var renderer = new RaylibRenderer(rt, rt.Art);
+        // Disposed in the finally below, before the window (and its textures) go.
+        var renderer = new RaylibRenderer(rt, rt.Art);
         rt.ArtPreparation = renderer.Atlas;
         for (int i = 0; i < rt.Systems.Count; i++) rt.Systems[i].WindowOpened(rt);
         long frame = 0;

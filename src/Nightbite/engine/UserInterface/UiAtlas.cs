@@ -16,7 +16,6 @@ internal sealed class UiAtlas : IDisposable
     private const long UnusedFramesBeforeRelease = 600;
     private const int WhiteSide = 4;
 
-    private readonly GameRuntime _rt;
     private readonly List<UiAtlasEntry> _entries = new();
     private readonly List<Texture2D> _pages = new();
     private readonly ArtSource _source;
@@ -26,7 +25,6 @@ internal sealed class UiAtlas : IDisposable
 
     public UiAtlas(GameRuntime rt)
     {
-        _rt = rt;
         _source = rt.Art ?? new ArtSource(rt.Data, rt.Log, cache: null);
         _white = new UiAtlasEntry(null, WhiteSide, WhiteSide, false) { Pixels = Enumerable.Repeat((byte)255, WhiteSide * WhiteSide * 4).ToArray() };
         _entries.Add(_white);
