@@ -20,8 +20,8 @@ public static class SurvivalScene
     public static readonly Vector3 FruitAt = new(0f, -3.4f, 4f);
     public const int PanelLayer = 30;
     /// <summary>The results card: headline, wave reached, the run's earnings, then the three ways out.</summary>
-    private static readonly Vector2 ResultsCardSize = new(1120f, 760f);
-    private const float EarningsTop = 320f;
+    private static readonly Vector2 ResultsCardSize = new(1120f, 740f);
+    private const float EarningsTop = 330f;
 
     private static readonly Rgba Dim = new(8, 5, 24, 196);
     private static readonly Rgba Gold = new(255, 200, 87);
