@@ -56,19 +56,17 @@ public sealed class SurvivalSkillsTests
 
         public void Seconds(double s) => World.Step((int)Math.Round(s * 60));
 
-        public int Live<T>() where T : Component
+        /// <summary>The pause control, or the pause panel's resume control.</summary>
+        public void Pause(bool on)
         {
-            var all = new List<T>();
-            Rt.FindAllComponents(all);
-            return all.Count(c => !c.SceneObject.IsDestroyed);
+            Get<Button>(on ? "ButtonPause" : "ButtonResume").Click();
+            World.Step();
         }
 
-        public List<T> All<T>() where T : Component
-        {
-            var all = new List<T>();
-            Rt.FindAllComponents(all);
-            return all.Where(c => !c.SceneObject.IsDestroyed && c.SceneObject.ActiveInHierarchy).ToList();
-        }
+        public int Live<T>() where T : Component => SurvivalRun.AllIn<T>(Rt).Count;
+
+        /// <summary>The live ones that are on screen.</summary>
+        public List<T> Shown<T>() where T : Component => SurvivalRun.AllIn<T>(Rt).Where(c => c.SceneObject.ActiveInHierarchy).ToList();
     }
 
     [Theory]
@@ -132,16 +130,14 @@ public sealed class SurvivalSkillsTests
         s.Seconds(1.5);
         Assert.Equal("2", s.FreezingLabel);
 
-        s.Get<Button>("ButtonPause").Click();
-        s.World.Step();
+        s.Pause(true);
         Assert.False(s.Freezing.Interactable);
         Assert.False(s.Afterlight.Interactable);
         s.Seconds(5);
         Assert.Equal("2", s.FreezingLabel);
         Assert.Equal("2", s.AfterlightLabel);
 
-        s.Get<Button>("ButtonResume").Click();
-        s.World.Step();
+        s.Pause(false);
         Assert.True(s.Freezing.Interactable);
         Assert.True(s.Afterlight.Interactable);
         Assert.Equal("2", s.FreezingLabel);
@@ -154,10 +150,8 @@ public sealed class SurvivalSkillsTests
         // Usable mid-cool-down after a pause: a use then starts a whole cool-down of its own.
         s.Press(s.Freezing);
         s.Seconds(1.5);
-        s.Get<Button>("ButtonPause").Click();
-        s.World.Step();
-        s.Get<Button>("ButtonResume").Click();
-        s.World.Step();
+        s.Pause(true);
+        s.Pause(false);
         s.Press(s.Afterlight);
         Assert.NotNull(s.TurnOn.afterlight);
         s.Seconds(2.5);
@@ -206,7 +200,7 @@ public sealed class SurvivalSkillsTests
         float seconds = SkillEffectTemplates.Load(s.Rt).Floats("freezingSeconds")[level - 1];
         s.StartFirstGroup();
         BatsOne? bat = null;
-        s.World.StepUntil(() => (bat = s.All<BatsOne>().FirstOrDefault(b => b.SceneObject.Position.Y < 4f)) is not null,
+        s.World.StepUntil(() => (bat = s.Shown<BatsOne>().FirstOrDefault(b => b.SceneObject.Position.Y < 4f)) is not null,
             maxFrames: 60 * 30);
         s.Press(s.Freezing);
         Assert.True(bat!.IsFrozen);
@@ -229,7 +223,7 @@ public sealed class SurvivalSkillsTests
         int allowed = SkillEffectTemplates.Load(s.Rt).Ints("afterlightBats")[level - 1];
         s.StartFirstGroup();
         // Enough bats about that the level's count, not the sky, is the limit.
-        s.World.StepUntil(() => s.All<BatsOne>().Count(b => b.SceneObject.Position.Y < 5.5f) > allowed, maxFrames: 60 * 60);
+        s.World.StepUntil(() => s.Shown<BatsOne>().Count(b => b.SceneObject.Position.Y < 5.5f) > allowed, maxFrames: 60 * 60);
         int kills = GameCurrency._gameCurrencyBat;
         s.Press(s.Afterlight);
         s.Seconds(Afterlight.Lifetime + 0.1);
