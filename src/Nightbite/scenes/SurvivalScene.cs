@@ -22,6 +22,8 @@ public static class SurvivalScene
     /// <summary>The results card: headline, wave reached, the run's earnings, then the three ways out.</summary>
     private static readonly Vector2 ResultsCardSize = new(1120f, 740f);
     private const float EarningsTop = 330f;
+    /// <summary>The headline a little below the card's top: clear of the stars drawn along it.</summary>
+    private static readonly Vector2 HeadlineAt = new(0f, 76f);
 
     private static readonly Rgba Dim = new(8, 5, 24, 196);
     private static readonly Rgba Gold = new(255, 200, 87);
@@ -199,10 +201,10 @@ public static class SurvivalScene
         var (panel, shade, card) = Card(rt, "ResultsPanel", PanelLayer, ResultsCardSize);
         var events = panel.AddComponent<EventUIModeSurvival>();
         var headline = UiParts.Label(rt, "ResultsHeadline", card, "You lost!", 92f, Lilac, Ink, 5f);
-        headline.SceneObject.GetComponent<UiRect>()!.Place(new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 60f), new Vector2(800f, 120f));
+        headline.SceneObject.GetComponent<UiRect>()!.Place(new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), HeadlineAt, new Vector2(800f, 120f));
         headline.SceneObject.AddComponent<LanguageUI>()._id = "UID";
         var won = UiParts.Label(rt, "ResultsHeadlineWin", card, "You win!", 92f, Gold, Ink, 5f);
-        won.SceneObject.GetComponent<UiRect>()!.Place(new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 60f), new Vector2(800f, 120f));
+        won.SceneObject.GetComponent<UiRect>()!.Place(new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), HeadlineAt, new Vector2(800f, 120f));
         won.SceneObject.AddComponent<LanguageUI>()._id = "UIWIN";
         won.SceneObject.SetActive(false);
         var wavePanel = rt.CreateObject("WaveReached", default, card);
