@@ -11,7 +11,8 @@ namespace Nightbite.Survival;
 ///
 /// The bonus doubles the counters on the results panel and pays the doubled counters into the balances at once;
 /// the credit on leaving then lets the balances hold the doubled counters once, so the bonus pays each kill twice,
-/// not the unlocks' share a third time.
+/// not the unlocks' share a third time. This holds because nothing else writes the balances while a survival scene
+/// runs (the shop, which spends them, is another scene).
 /// </summary>
 public static class SurvivalCredit
 {
