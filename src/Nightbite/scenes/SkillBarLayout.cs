@@ -12,8 +12,8 @@ namespace Nightbite.Scenes;
 public static class SkillBarLayout
 {
     public static readonly string[] Icons = { "icon_skill_freezing", "icon_skill_compression", "icon_skill_afterlight", "icon_skill_poisoned" };
-    private const float ButtonSize = 150f;
-    private const float Gap = 20f;
+    public const float ButtonSize = 150f;
+    public const float Gap = 20f;
 
     public static (ButtonSkills Skills, SkillViewButton View) Build(GameRuntime rt, SceneObject mainFruit,
         Template? freezingEffect, Template? afterlightEffect, Template? poisonedDecoration)
@@ -34,7 +34,7 @@ public static class SkillBarLayout
         Action[] fire = { skills.CreateFreezing, skills.CreateCompression, skills.CreateAfterlight, skills.CreatePoisoned };
         for (int i = 0; i < 4; i++)
         {
-            var (button, text) = SkillButton(rt, panel, i);
+            var (button, text) = SkillButton(rt, panel, i, i, $"SkillButton{i}");
             button.GetComponent<Button>()!.AddListener(fire[i]);
             button.SetActive(false); // shown by the view when the skill is unlocked
             view._skillButton[i] = button;
@@ -43,11 +43,12 @@ public static class SkillBarLayout
         return (skills, view);
     }
 
-    private static (SceneObject Button, TextLabel Text) SkillButton(GameRuntime rt, SceneObject panel, int skill)
+    /// <summary>The button of skill <paramref name="skill"/> in the bar's look, in slot <paramref name="slot"/> from the top of the panel.</summary>
+    internal static (SceneObject Button, TextLabel Text) SkillButton(GameRuntime rt, SceneObject panel, int skill, int slot, string name)
     {
-        var o = rt.CreateObject($"SkillButton{skill}", default, panel);
+        var o = rt.CreateObject(name, default, panel);
         o.AddComponent<UiRect>().Place(new Vector2(0.5f, 0f), new Vector2(0.5f, 0f),
-            new Vector2(0f, skill * (ButtonSize + Gap)), new Vector2(ButtonSize, ButtonSize));
+            new Vector2(0f, slot * (ButtonSize + Gap)), new Vector2(ButtonSize, ButtonSize));
         var plate = o.AddComponent<UiImage>();
         plate.Sprite = rt.Sprites.Get("ui_skill_plate");
         plate.PreserveAspect = true;

@@ -197,10 +197,11 @@ public static class StoryPanelsLayout
     // ---- the result panel's parts ----
 
     /// <summary>One icon and amount per currency, centred as a row; each pops in when the earnings call it.</summary>
-    private static (GameCurrencyUI Earnings, TextLabel[] Amounts) Earnings(GameRuntime rt, SceneObject card, int kinds)
+    internal static (GameCurrencyUI Earnings, TextLabel[] Amounts) Earnings(GameRuntime rt, SceneObject card, int kinds,
+        float top = EarningsTop)
     {
         var row = rt.CreateObject("ResultEarnings", default, card);
-        row.AddComponent<UiRect>().Place(new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, EarningsTop),
+        row.AddComponent<UiRect>().Place(new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, top),
             new Vector2(EarningsPitch * 3f, 150f));
         var earnings = row.AddComponent<GameCurrencyUI>();
         earnings._imageGameCurrency = new UiImage?[kinds];
@@ -227,7 +228,7 @@ public static class StoryPanelsLayout
     }
 
     /// <summary>The "×2" sticker on the card's upper right corner; it slaps on when the earnings double.</summary>
-    private static SceneObject BonusSticker(GameRuntime rt, SceneObject card)
+    internal static SceneObject BonusSticker(GameRuntime rt, SceneObject card)
     {
         var sticker = Image(rt, "ResultBonus", card, "ui_button_round_ember", Rgba.White);
         sticker.PreserveAspect = true;

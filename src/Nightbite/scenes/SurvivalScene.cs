@@ -19,6 +19,11 @@ public static class SurvivalScene
     public static readonly string[] Fruits = { "watermelon", "banana", "apple" };
     public static readonly Vector3 FruitAt = new(0f, -3.4f, 4f);
     public const int PanelLayer = 30;
+    /// <summary>The results card: headline, wave reached, the run's earnings, then the three ways out.</summary>
+    private static readonly Vector2 ResultsCardSize = new(1120f, 740f);
+    private const float EarningsTop = 330f;
+    /// <summary>The headline a little below the card's top: clear of the stars drawn along it.</summary>
+    private static readonly Vector2 HeadlineAt = new(0f, 76f);
 
     private static readonly Rgba Dim = new(8, 5, 24, 196);
     private static readonly Rgba Gold = new(255, 200, 87);
@@ -98,6 +103,9 @@ public static class SurvivalScene
         var pause = PausePanel(rt);
         var results = ResultsPanel(rt, pause.Button.SceneObject);
         var start = StartWavePanel(rt, pause.Button);
+        var skills = SurvivalSkillsLayout.Build(rt);
+        pause.Pause._mechanicsSkill = skills.SceneObject;
+        results.Results._mechanicsSkill = skills.SceneObject;
 
         var escape = pause.Pause.SceneObject.AddComponent<EscapeControl>();
         escape._controls.Add(pause.Resume);
@@ -113,6 +121,7 @@ public static class SurvivalScene
         director._managerBasketFruit = basket;
         director._analitickLevel = results.Results;
         director._managerControllerLevels = start.Manager;
+        director._viewButtonSkillFA = skills.ViewButtonSkillFA;
         // Until the guide and the skill openings are laid out, a first visit goes straight to group 1 and an
         // opening lets play go on at once.
         director._introduction = director.StartCoroutineWaveOnetoFive;
@@ -189,13 +198,13 @@ public static class SurvivalScene
     /// <summary>The results: the headline, the wave reached, and the buttons to the shop, the run again, the menu.</summary>
     private static ResultObjects ResultsPanel(GameRuntime rt, SceneObject pauseButton)
     {
-        var (panel, shade, card) = Card(rt, "ResultsPanel", PanelLayer, new Vector2(900f, 600f));
+        var (panel, shade, card) = Card(rt, "ResultsPanel", PanelLayer, ResultsCardSize);
         var events = panel.AddComponent<EventUIModeSurvival>();
         var headline = UiParts.Label(rt, "ResultsHeadline", card, "You lost!", 92f, Lilac, Ink, 5f);
-        headline.SceneObject.GetComponent<UiRect>()!.Place(new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 60f), new Vector2(800f, 120f));
+        headline.SceneObject.GetComponent<UiRect>()!.Place(new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), HeadlineAt, new Vector2(800f, 120f));
         headline.SceneObject.AddComponent<LanguageUI>()._id = "UID";
         var won = UiParts.Label(rt, "ResultsHeadlineWin", card, "You win!", 92f, Gold, Ink, 5f);
-        won.SceneObject.GetComponent<UiRect>()!.Place(new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 60f), new Vector2(800f, 120f));
+        won.SceneObject.GetComponent<UiRect>()!.Place(new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), HeadlineAt, new Vector2(800f, 120f));
         won.SceneObject.AddComponent<LanguageUI>()._id = "UIWIN";
         won.SceneObject.SetActive(false);
         var wavePanel = rt.CreateObject("WaveReached", default, card);
@@ -206,6 +215,8 @@ public static class SurvivalScene
         var wave = UiParts.Label(rt, "WaveReachedNumber", wavePanel, "0", 72f, Gold, Ink, 4f);
         wave.SceneObject.GetComponent<UiRect>()!.Place(new Vector2(1f, 0.5f), new Vector2(1f, 0.5f), Vector2.Zero, new Vector2(160f, 100f));
         wavePanel.SetActive(false);
+        var (earnings, _) = StoryPanelsLayout.Earnings(rt, card, 3, EarningsTop);
+        earnings._bonus = StoryPanelsLayout.BonusSticker(rt, card);
         var bottom = new Vector2(0.5f, 1f);
         var shop = UiParts.RoundControl(rt, "ButtonResultsShop", card, "ui_button_round_dusk", "ui_icon_shop", bottom, new Vector2(-220f, -130f), 150f);
         var restart = UiParts.RoundControl(rt, "ButtonResultsRestart", card, "ui_button_round_ember", "ui_icon_restart", bottom, new Vector2(0f, -130f), 150f);
@@ -216,6 +227,7 @@ public static class SurvivalScene
         var results = panel.AddComponent<AnalitickLevelModeSurvival>();
         results._panel = shade;
         results._pauseButton = pauseButton;
+        results._gameCurrencyUI = earnings.SceneObject;
         results._lossHeadline = headline.SceneObject;
         results._winHeadline = won.SceneObject;
         shade.SetActive(false);

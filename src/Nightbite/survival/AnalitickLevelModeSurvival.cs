@@ -1,3 +1,4 @@
+using System.Globalization;
 using Nightbite.Economy;
 using Nightbite.Foundation;
 
@@ -13,6 +14,8 @@ public sealed class AnalitickLevelModeSurvival : Component
     public const float EarningsDelay = 0.9f;
 
     public SceneObject? _panel;
+    /// <summary>Carries the skill bar, whose buttons hide when the panel opens.</summary>
+    public SceneObject? _mechanicsSkill;
     public SceneObject? _gameCurrencyUI;
     public SceneObject? _pauseButton;
     /// <summary>The panel's headlines: the one for how the run ended shows, the other hides.</summary>
@@ -43,6 +46,7 @@ public sealed class AnalitickLevelModeSurvival : Component
         _pauseButton?.SetActive(false);
         _lossHeadline?.SetActive(!won);
         _winHeadline?.SetActive(won);
+        ShowEarnings();
         StartRoutine(ShowPanel(won), nameof(ShowPanel));
     }
 
@@ -53,10 +57,28 @@ public sealed class AnalitickLevelModeSurvival : Component
             _panel.SetActive(true);
             _panel.GetComponent<Animator>()?.SetBool("Begin", true);
         }
+        _mechanicsSkill?.GetComponent<MechanicsSkill>()?.RemoveButton();
         if (won) SoundPlay.PlaySoundWin();
         else SoundPlay.PlaySoundLoose();
         yield return Wait.ForSeconds(EarningsDelay);
         _gameCurrencyUI?.GetComponent<GameCurrencyUI>()?.TurnOn();
+    }
+
+    /// <summary>The run's kills on the panel's amounts, one per kind; the bonus shows them doubled later.</summary>
+    private void ShowEarnings()
+    {
+        if (_gameCurrencyUI?.GetComponent<GameCurrencyUI>() is not { } earnings) return;
+        var amounts = earnings._textGameCurrency;
+        for (int i = 0; i < amounts.Length; i++)
+        {
+            if (amounts[i] is not { } label) continue;
+            label.Text = (i switch
+            {
+                0 => GameCurrency._gameCurrencyBat,
+                1 => GameCurrency._gameCurrencyDurbo,
+                _ => GameCurrency._gameCurrencyMamaka,
+            }).ToString(CultureInfo.InvariantCulture);
+        }
     }
 
     internal static void ResetForNewRun() => _newWave = false;

@@ -83,7 +83,7 @@ public sealed class Ganeral : Component
     {
         NumberWave = 1;
         _startSeconds = Time.GameSeconds;
-        SurvivalCredit.StartRun();
+        SurvivalCredit.StartRun(Store);
         // Bats of a scene left behind went with it without leaving play.
         SurvivalCreature._qAllBats = 0;
         _managerBasketFruit?.GetFruit(out _fruit);

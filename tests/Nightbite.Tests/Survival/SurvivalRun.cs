@@ -104,17 +104,15 @@ public sealed class SurvivalRun
     /// <summary>Steps whole seconds of game time (60 frames each).</summary>
     public void Seconds(double seconds) => World.Step((int)Math.Round(seconds * 60));
 
-    public int Live<T>() where T : Component
-    {
-        var all = new List<T>();
-        Rt.FindAllComponents(all);
-        return all.Count(c => !c.SceneObject.IsDestroyed);
-    }
+    public int Live<T>() where T : Component => AllIn<T>(Rt).Count;
 
-    public List<T> All<T>() where T : Component
+    public List<T> All<T>() where T : Component => AllIn<T>(Rt);
+
+    /// <summary>The components of a kind in a run whose objects are not destroyed.</summary>
+    public static List<T> AllIn<T>(GameRuntime rt) where T : Component
     {
         var all = new List<T>();
-        Rt.FindAllComponents(all);
+        rt.FindAllComponents(all);
         return all.Where(c => !c.SceneObject.IsDestroyed).ToList();
     }
 }
