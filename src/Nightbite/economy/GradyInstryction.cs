@@ -24,6 +24,8 @@ public sealed class GradyInstryction : Component
     /// <summary>True while the instruction waits for the player at a page break.</summary>
     public bool _log;
     public SceneObject?[] _arrow = Array.Empty<SceneObject?>();
+    /// <summary>The line each arrow bobs along (toward what it points at); down when not given.</summary>
+    public Vector2[] _arrowAxis = Array.Empty<Vector2>();
     /// <summary>The continue control, with a text label among its children.</summary>
     public SceneObject? _button;
     public int _countAnimationArrow;
@@ -101,14 +103,14 @@ public sealed class GradyInstryction : Component
 
     protected override void OnFrame()
     {
-        // The arrow of the page bobs toward what it points at.
+        // The arrow of the page bobs toward what it points at and back.
         _bobTime += Time.UnscaledFrameTime;
         float bob = ArrowBob * MathF.Sin(_bobTime * ArrowBobsPerSecond * MathF.Tau);
         for (int i = 0; i < _arrow.Length; i++)
         {
             if (_arrow[i] is not { ActiveSelf: true } arrow || arrow.GetComponent<UiRect>() is not { } rect) continue;
-            // Arrows point down at their target: they bob up and down.
-            rect.Offset = _arrowRest[i] + new Vector2(0f, bob);
+            var axis = i < _arrowAxis.Length ? _arrowAxis[i] : new Vector2(0f, 1f);
+            rect.Offset = _arrowRest[i] + axis * bob;
         }
     }
 }

@@ -225,7 +225,9 @@ public static class ShopScene
     private static TextLabel?[] PriceRow(GameRuntime rt, SceneObject pill, string name, int[] amounts, int[] widest,
         Rgba ink, Rgba outline, float outlineSize, TextMetrics? metrics)
     {
-        float iconSize = 50f, iconGap = 6f, itemGap = 20f, textSize = 38f;
+        float iconSize = 50f, iconGap = 6f, itemGap = 6f, textSize = 38f;
+        // Each amount's box holds its widest text with a quarter em (and the outline) of room on both sides.
+        float Room(float size) => size * 0.5f + 2f * outlineSize + 2f; // and a hair for rounding
         var widths = new float[3];
         float total = 0f;
         int n = 0;
@@ -234,19 +236,16 @@ public static class ShopScene
             if (amounts[c] <= 0) continue;
             string text = Math.Max(widest[c], amounts[c]).ToString();
             widths[c] = metrics?.Width(text, textSize) ?? text.Length * textSize * 0.55f;
-            total += iconSize + iconGap + widths[c];
+            total += iconSize + iconGap + widths[c] + Room(textSize);
             n++;
         }
         total += itemGap * Math.Max(n - 1, 0);
         // The row keeps clear of the pill's rounded ends: a long one (three dear currencies) is drawn smaller.
         var size = pill.GetComponent<UiRect>()!.Size;
-        float room = size.X - size.Y * 0.9f;
-        if (total > room)
-        {
-            float k = room / total;
-            iconSize *= k; iconGap *= k; itemGap *= k; textSize *= k; total = room;
-            for (int c = 0; c < 3; c++) widths[c] *= k;
-        }
+        float room = size.X - size.Y * 0.8f;
+        float k = total > room ? room / total : 1f;
+        iconSize *= k; iconGap *= k; itemGap *= k; textSize *= k; total *= k;
+        for (int c = 0; c < 3; c++) widths[c] *= k;
         var labels = new TextLabel?[3];
         float x = -total * 0.5f;
         for (int c = 0; c < 3; c++)
@@ -256,12 +255,12 @@ public static class ShopScene
             icon.PreserveAspect = true;
             icon.SceneObject.GetComponent<UiRect>()!.Place(UiRect.Middle, UiRect.Middle, new Vector2(x + iconSize * 0.5f, -4f), new Vector2(iconSize, iconSize));
             var label = UiParts.Label(rt, $"{name}_{c}", pill, amounts[c].ToString(), textSize, ink, outline, outlineSize);
-            label.Align = UiTextAlign.Left;
-            // A quarter em of room on the far side, as every label keeps.
-            label.SceneObject.GetComponent<UiRect>()!.Place(UiRect.Middle, new Vector2(0f, 0.5f), new Vector2(x + iconSize + iconGap, -5f),
-                new Vector2(widths[c] + textSize * 0.25f, 56f));
+            label.Align = UiTextAlign.Center;
+            float box = widths[c] + Room(textSize);
+            label.SceneObject.GetComponent<UiRect>()!.Place(UiRect.Middle, UiRect.Middle, new Vector2(x + iconSize + iconGap + box * 0.5f, -5f),
+                new Vector2(box, 56f));
             labels[c] = label;
-            x += iconSize + iconGap + widths[c] + itemGap;
+            x += iconSize + iconGap + box + itemGap;
         }
         return labels;
     }
@@ -364,7 +363,7 @@ public static class ShopScene
         var o = card.SceneObject;
         var top = new Vector2(0.5f, 0f);
         var title = UiParts.Label(rt, "CandyTitle", o, "", 56f, MenuLayout.Gold, MenuLayout.Outline, 5f);
-        title.SceneObject.GetComponent<UiRect>()!.Place(top, UiRect.Middle, new Vector2(0f, 80f), new Vector2(760f, 80f));
+        title.SceneObject.GetComponent<UiRect>()!.Place(top, UiRect.Middle, new Vector2(0f, 92f), new Vector2(700f, 80f));
         title.SceneObject.AddComponent<LanguageUI>()._id = "UICandyExchange";
         var held = UiParts.Image(rt, "CandyHeldIcon", o, "icon_candy", Rgba.White);
         held.PreserveAspect = true;
@@ -485,19 +484,20 @@ public static class ShopScene
         // Page one points at the first skill's icon, page two at its upgrade.
         guide._arrow = new SceneObject?[]
         {
-            Arrow(rt, canvas, "ShopArrow0", OnCard(0, IconY) + new Vector2(0f, -IconSize * 0.5f - 70f)),
-            Arrow(rt, canvas, "ShopArrow1", OnCard(0, UpgradeY) + new Vector2(150f, -PillSize.Y * 0.5f - 60f)),
+            Arrow(rt, canvas, "ShopArrow0", "ui_shop_arrow_left", OnCard(0, IconY - 35f) + new Vector2(IconSize * 0.5f + 68f, 0f), new Vector2(120f, 96f)),
+            Arrow(rt, canvas, "ShopArrow1", "ui_shop_arrow", OnCard(0, UpgradeY) + new Vector2(150f, -PillSize.Y * 0.5f - 60f), new Vector2(96f, 120f)),
         };
+        guide._arrowAxis = new[] { new Vector2(1f, 0f), new Vector2(0f, 1f) }; // each bobs along where it points
         o.SetActive(false);
         return guide;
     }
 
-    private static SceneObject Arrow(GameRuntime rt, SceneObject canvas, string name, Vector2 offset)
+    private static SceneObject Arrow(GameRuntime rt, SceneObject canvas, string name, string sprite, Vector2 offset, Vector2 size)
     {
-        var arrow = UiParts.Image(rt, name, canvas, "ui_shop_arrow", Rgba.White);
+        var arrow = UiParts.Image(rt, name, canvas, sprite, Rgba.White);
         arrow.PreserveAspect = true;
         var rect = arrow.SceneObject.GetComponent<UiRect>()!;
-        rect.Place(UiRect.Middle, UiRect.Middle, offset, new Vector2(96f, 120f));
+        rect.Place(UiRect.Middle, UiRect.Middle, offset, size);
         rect.SortOrder = 32;
         arrow.SceneObject.SetActive(false);
         return arrow.SceneObject;
