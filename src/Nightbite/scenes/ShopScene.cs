@@ -212,7 +212,8 @@ public static class ShopScene
         upgrade._textPriceMamaka = upLabels[2];
         Refusal(upFace.SceneObject, upLabels, knock, out var upCue);
         upgrade._refused = upCue;
-        Padlock(rt, upFace.SceneObject, upButton);
+        // No padlock here: a skill at its top level is not locked, it is full (its labels say so); a skill survival
+        // has not opened wears its padlock on the charge control above.
         return new Card(glow.SceneObject, buyButton, upgrade, upButton);
     }
 
@@ -276,7 +277,7 @@ public static class ShopScene
         cue._sound = knock;
     }
 
-    /// <summary>A padlock at the control's right end while it cannot be pressed (a skill not unlocked yet, or at its top level).</summary>
+    /// <summary>A padlock at the control's top right corner while it cannot be pressed (a skill survival has not opened yet).</summary>
     private static void Padlock(GameRuntime rt, SceneObject control, Button button)
     {
         var icon = UiParts.Image(rt, control.Name + "Lock", control, "ui_icon_lock", Rgba.White);
@@ -392,7 +393,7 @@ public static class ShopScene
             kind.PreserveAspect = true;
             kind.SceneObject.GetComponent<UiRect>()!.Place(UiRect.Middle, UiRect.Middle, new Vector2(50f, -4f), new Vector2(64f, 64f));
             pending[c] = UiParts.Label(rt, $"CandyPending{c}", o, "0", 44f, MenuLayout.Gold, MenuLayout.Outline, 4f);
-            pending[c].SceneObject.GetComponent<UiRect>()!.Place(UiRect.Middle, UiRect.Middle, ExchangeOffset(c) + new Vector2(0f, 100f), new Vector2(260f, 60f));
+            pending[c].SceneObject.GetComponent<UiRect>()!.Place(UiRect.Middle, UiRect.Middle, ExchangeOffset(c) + new Vector2(0f, 92f), new Vector2(220f, 60f));
         }
         candy._gameCurrencyBatT = pending[0];
         candy._gameCurrencyDurboT = pending[1];
@@ -407,10 +408,11 @@ public static class ShopScene
 
     public readonly record struct ShopGuide(GradyShopStage Stage, GuideLayout.SpeechBox Box, GradyInstryction Instruction);
 
-    public static readonly Vector2 InstructionOffset = new(0f, 395f);
-    public static readonly Vector2 InstructionSize = new(1500f, 250f);
+    /// <summary>The instruction covers the strip about the chosen skill while it speaks.</summary>
+    public static readonly Vector2 InstructionOffset = StripOffset;
+    public static readonly Vector2 InstructionSize = StripSize;
     public const float InstructionTextSize = 38f;
-    public const float InstructionTextWidth = 1080f;
+    public const float InstructionTextWidth = 1200f;
 
     /// <summary>The guide's welcome (his speech box over the dimmed shop) and the instruction that follows it.</summary>
     private static ShopGuide Guide(GameRuntime rt, SceneObject canvas, WriteTextShopScene texts, OpenButtonShop gated)
@@ -485,7 +487,7 @@ public static class ShopScene
         guide._arrow = new SceneObject?[]
         {
             Arrow(rt, canvas, "ShopArrow0", "ui_shop_arrow_left", OnCard(0, IconY - 35f) + new Vector2(IconSize * 0.5f + 68f, 0f), new Vector2(120f, 96f)),
-            Arrow(rt, canvas, "ShopArrow1", "ui_shop_arrow", OnCard(0, UpgradeY) + new Vector2(150f, -PillSize.Y * 0.5f - 60f), new Vector2(96f, 120f)),
+            Arrow(rt, canvas, "ShopArrow1", "ui_shop_arrow", OnCard(0, UpgradeY) + new Vector2(50f, -PillSize.Y * 0.5f - 52f), new Vector2(80f, 100f)),
         };
         guide._arrowAxis = new[] { new Vector2(1f, 0f), new Vector2(0f, 1f) }; // each bobs along where it points
         o.SetActive(false);

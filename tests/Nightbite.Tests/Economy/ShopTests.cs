@@ -176,7 +176,6 @@ public class ShopTests
         Assert.Equal(("Full", "Full", "Full"), (shop.Text("UpgradePrice4_0"), shop.Text("UpgradePrice4_1"), shop.Text("UpgradePrice4_2")));
         Assert.Equal(1f, shop.Object("UpgradeBar4").GetComponent<UiImage>()!.FillAmount);
         Assert.False(shop.Control("BUpgrade4").Interactable);
-        Assert.True(shop.Object("BUpgrade4Lock").ActiveSelf);
 
         shop.Object("BUpgrade4").GetComponent<BaySkillPoisoned>()!.BayLevelSkill(); // even pressed from code
         Assert.Equal(stored, shop.World.Store.GetInt("LevelPoisoned"));
