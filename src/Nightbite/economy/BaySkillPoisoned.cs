@@ -2,7 +2,7 @@ using Nightbite.Foundation;
 
 namespace Nightbite.Economy;
 
-/// <summary>The upgrade button of Poisoned (see <see cref="BaySkill"/>).</summary>
+/// <summary>The upgrade button of Poisoned fruit (see <see cref="BaySkill"/>).</summary>
 public sealed class BaySkillPoisoned : BaySkill
 {
     public override string LevelKey => ProgressKeys.LevelPoisoned;

@@ -39,9 +39,7 @@ public sealed class GradyShopStage : Component
         RefreshGated();
     }
 
-    protected override void OnTapped(Touch touch) => PlayVoice();
-
-    /// <summary>His voice, when he is tapped.</summary>
+    /// <summary>His voice, when he is tapped (his picture's control calls it).</summary>
     public void PlayVoice()
     {
         if (GetComponent<AudioSource>() is { } voice) voice.Play();

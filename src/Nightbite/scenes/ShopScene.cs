@@ -113,6 +113,7 @@ public static class ShopScene
 
         var guide = Guide(rt, canvas, texts, gated);
         gated._guide = guide.Stage;
+        escape._controls.Add(guide.Box.Button); // the phone's back key answers the guide first
         escape._controls.Add(candy.Close);
         escape._controls.Add(back);
     }

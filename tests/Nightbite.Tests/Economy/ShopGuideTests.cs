@@ -124,6 +124,30 @@ public class ShopGuideTests
     }
 
     [Fact]
+    public void The_back_key_answers_the_guide_then_the_candy_panel_then_leaves_the_shop()
+    {
+        var shop = new ShopTests.Shop(s => s.SetInt("GameCurrencyHalloween", 2), stage: 3, qSkill: 1);
+        void Escape()
+        {
+            shop.World.Runtime.Keys.Press(GameKey.Escape);
+            shop.World.Step();
+        }
+        Escape(); // while he speaks, the key is taken by his panel: nothing under it acts
+        Assert.True(shop.Object("ShopGuide").ActiveSelf);
+        Assert.Equal(Nightbite.Scenes.ShopScene.Name, shop.World.Runtime.SceneName);
+        shop.World.StepUntil(() => shop.Object("ShopGuideContinue").ActiveSelf, maxFrames: 600);
+        Escape();
+        Assert.False(shop.Object("ShopGuide").ActiveSelf);
+
+        shop.Press("BCandy");
+        Escape();
+        Assert.False(shop.Object("CandyPanel").ActiveSelf);
+        Assert.Equal(Nightbite.Scenes.ShopScene.Name, shop.World.Runtime.SceneName);
+        Escape();
+        Assert.Equal(SceneNames.Choise, shop.World.Runtime.SceneName);
+    }
+
+    [Fact]
     public void Tapping_the_guide_plays_his_voice()
     {
         var shop = new ShopTests.Shop(stage: 3, qSkill: 1);
