@@ -3,14 +3,17 @@ using Nightbite.Foundation;
 namespace Nightbite.Economy;
 
 /// <summary>
-/// The shop's working balances: loaded when the shop starts, changed by purchases and candy conversion, and written
-/// back to the store only by <see cref="VSetGameCurrency"/> when the player leaves the shop.
+/// The shop's working balances: loaded when the shop starts and changed by purchases and candy conversion, each of
+/// which writes them to the store together with what it bought; <see cref="VSetGameCurrency"/> writes them once
+/// more as the player leaves.
 /// </summary>
 public sealed class GameCurrencyShop : Component
 {
     public TextLabel? _gameCurrencyBatText;
     public TextLabel? _gameCurrencyDurboText;
     public TextLabel? _gameCurrencyMamakaText;
+    /// <summary>The scene object that carries the shop's balances.</summary>
+    public const string ObjectName = "GameCurrency";
     public static int _gameCurrencyBat;
     public static int _gameCurrencyDurbo;
     public static int _gameCurrencyMamaka;
@@ -33,16 +36,17 @@ public sealed class GameCurrencyShop : Component
         if (_gameCurrencyMamakaText is not null) _gameCurrencyMamakaText.Text = _gameCurrencyMamaka.ToString();
     }
 
-    /// <summary>Writes the working balances and the working skill-use counts to the store.</summary>
+    /// <summary>Writes the working balances and the working skill-use counts to the store, in one commit.</summary>
     public void VSetGameCurrency()
     {
-        Store.SetInt(ProgressKeys.QCurrencyBat, _gameCurrencyBat);
-        Store.SetInt(ProgressKeys.QCurrencyDurbo, _gameCurrencyDurbo);
-        Store.SetInt(ProgressKeys.QCurrencyMamaka, _gameCurrencyMamaka);
-        Store.SetInt(ProgressKeys.QFreezing, BayStages._qStageF);
-        Store.SetInt(ProgressKeys.QCompression, BayStages._qStageC);
-        Store.SetInt(ProgressKeys.QAfterlight, BayStages._qStageA);
-        Store.SetInt(ProgressKeys.QPoisoned, BayStages._qStageP);
+        Store.SetInts(
+            (ProgressKeys.QCurrencyBat, _gameCurrencyBat),
+            (ProgressKeys.QCurrencyDurbo, _gameCurrencyDurbo),
+            (ProgressKeys.QCurrencyMamaka, _gameCurrencyMamaka),
+            (ProgressKeys.QFreezing, BayStages._qStageF),
+            (ProgressKeys.QCompression, BayStages._qStageC),
+            (ProgressKeys.QAfterlight, BayStages._qStageA),
+            (ProgressKeys.QPoisoned, BayStages._qStageP));
     }
 
     internal static void ResetForNewRun() => _gameCurrencyBat = _gameCurrencyDurbo = _gameCurrencyMamaka = 0;

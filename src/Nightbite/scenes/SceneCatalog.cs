@@ -14,5 +14,6 @@ public static class SceneCatalog
         StoryLevelScene.RegisterAll(scenes);
         scenes.Register(BossLevelScene.Name, BossLevelScene.Build);
         scenes.Register(SurvivalScene.Name, rt => SurvivalScene.Build(rt));
+        scenes.Register(ShopScene.Name, ShopScene.Build);
     }
 }

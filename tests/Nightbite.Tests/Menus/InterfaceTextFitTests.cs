@@ -37,6 +37,7 @@ public sealed class InterfaceTextFitTests
         scenes.AddRange(StoryScenes.All.Select(s => s.Name));
         scenes.Add(BossLevelScene.Name);
         scenes.Add(SurvivalScene.Name);
+        scenes.Add(ShopScene.Name);
         foreach (string scene in scenes)
             foreach (string language in new[] { LanguageSystem.English, LanguageSystem.Russian })
                 data.Add(scene, language);

@@ -113,8 +113,8 @@ public class StoryLevelsTests
     }
 
     [Theory]
-    [InlineData("Shop")]
     [InlineData("ModeOneVSOne")]
+    [InlineData("Lvl26")] // a level past the campaign's end
     public void A_scene_that_does_not_exist_yet_is_logged_and_the_game_returns_to_its_first_scene(string missing)
     {
         var w = new TestWorld(withGame: true);

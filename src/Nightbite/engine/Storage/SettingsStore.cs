@@ -229,6 +229,49 @@ public sealed class SettingsStore
 
     public void SetInt(string key, int value) => Set(key, StoreValue.Of(value));
 
+    /// <summary>
+    /// Writes several integers as one change: every later read sees all of them, and they reach the disk in one
+    /// commit, so a crash or a kill keeps either all of them or none. A key or value the store cannot hold
+    /// refuses the whole change (a warning says which), as a too large file would.
+    /// </summary>
+    public void SetInts(params ReadOnlySpan<(string Key, int Value)> entries)
+    {
+        lock (_gate)
+        {
+            foreach (var (key, value) in entries)
+            {
+                if (key is null) continue;
+                if (StoreFormat.LimitBroken(key, StoreValue.Of(value)) is { } broken)
+                {
+                    Refuse(key, broken);
+                    return;
+                }
+            }
+            // What each key held before, to put back should the commit be refused.
+            var before = new (string Key, bool Had, StoreValue Old)[entries.Length];
+            bool changed = false;
+            for (int i = 0; i < entries.Length; i++)
+            {
+                var (key, value) = entries[i];
+                if (key is null) continue;
+                bool had = _values.TryGetValue(key, out var old);
+                before[i] = (key, had, old);
+                var now = StoreValue.Of(value);
+                if (had && old.Equals(now)) continue;
+                _values[key] = now;
+                changed = true;
+            }
+            if (Persist(changed)) return;
+            for (int i = before.Length - 1; i >= 0; i--)
+            {
+                var (key, had, old) = before[i];
+                if (key is null) continue;
+                if (had) _values[key] = old;
+                else _values.Remove(key);
+            }
+        }
+    }
+
     public string GetString(string key)
     {
         if (key is null) return "";

@@ -1,0 +1,102 @@
+using Nightbite.Foundation;
+
+namespace Nightbite.Economy;
+
+/// <summary>
+/// The shop's candy exchange: a panel where each candy becomes 10 common-bat, 5 Durbo or 2 Mamaka currency. Each
+/// exchange writes the candies left and the balance it raised to the store together, at once, so no exit or
+/// crash can keep the candy and lose the currency or the other way round; the panel's counters show what this
+/// opening of the panel has brought.
+/// </summary>
+public sealed class GameCurrencyHalloweenShop : Component
+{
+    public const int BatPerCandy = 10;
+    public const int DurboPerCandy = 5;
+    public const int MamakaPerCandy = 2;
+
+    public int _gameCurrencyHalloween;
+    public TextLabel? _gameCurrencyHalloweenText;
+    public TextLabel? _gameCurrencyHalloweenUnText;
+    public SceneObject? _gameCurrencyHalloweenUnImage;
+    public GameCurrencyShop? _gameCurrencyShop;
+    public SceneObject? _panel;
+    public TextLabel? _gameCurrencyBatT;
+    public TextLabel? _gameCurrencyDurboT;
+    public TextLabel? _gameCurrencyMamakaT;
+    public int _gameCurrencyBat;
+    public int _gameCurrencyDurbo;
+    public int _gameCurrencyMamaka;
+
+    protected override void OnStart()
+    {
+        _gameCurrencyHalloween = Counts.Read(Store, ProgressKeys.GameCurrencyHalloween);
+        if (_gameCurrencyHalloweenUnText is not null) _gameCurrencyHalloweenUnText.Text = _gameCurrencyHalloween.ToString();
+        _gameCurrencyShop = GetComponent<GameCurrencyShop>();
+    }
+
+    /// <summary>Opens the exchange panel.</summary>
+    public void VisivlePanelTrue()
+    {
+        if (_gameCurrencyHalloweenText is not null) _gameCurrencyHalloweenText.Text = _gameCurrencyHalloween.ToString();
+        _gameCurrencyHalloweenUnImage?.SetActive(false);
+        if (_gameCurrencyHalloweenUnText is not null) _gameCurrencyHalloweenUnText.Text = "";
+        _panel?.SetActive(true);
+    }
+
+    public void ConvertToBat()
+    {
+        if (_gameCurrencyHalloween <= 0)
+        {
+            Log.Line("Error! ------ " + _gameCurrencyHalloween);
+            return;
+        }
+        _gameCurrencyBat = Counts.Add(_gameCurrencyBat, BatPerCandy);
+        GameCurrencyShop._gameCurrencyBat = Counts.Add(GameCurrencyShop._gameCurrencyBat, BatPerCandy);
+        Converted(ProgressKeys.QCurrencyBat, GameCurrencyShop._gameCurrencyBat, _gameCurrencyBatT, _gameCurrencyBat);
+    }
+
+    public void ConvertToDurbo()
+    {
+        if (_gameCurrencyHalloween <= 0) return;
+        _gameCurrencyDurbo = Counts.Add(_gameCurrencyDurbo, DurboPerCandy);
+        GameCurrencyShop._gameCurrencyDurbo = Counts.Add(GameCurrencyShop._gameCurrencyDurbo, DurboPerCandy);
+        Converted(ProgressKeys.QCurrencyDurbo, GameCurrencyShop._gameCurrencyDurbo, _gameCurrencyDurboT, _gameCurrencyDurbo);
+    }
+
+    public void ConvertToMamaka()
+    {
+        if (_gameCurrencyHalloween <= 0) return;
+        _gameCurrencyMamaka = Counts.Add(_gameCurrencyMamaka, MamakaPerCandy);
+        GameCurrencyShop._gameCurrencyMamaka = Counts.Add(GameCurrencyShop._gameCurrencyMamaka, MamakaPerCandy);
+        Converted(ProgressKeys.QCurrencyMamaka, GameCurrencyShop._gameCurrencyMamaka, _gameCurrencyMamakaT, _gameCurrencyMamaka);
+    }
+
+    /// <summary>Closes the exchange panel; what it brought is already in the balances.</summary>
+    public void VisiblePanelFalse()
+    {
+        _gameCurrencyHalloweenUnImage?.SetActive(true);
+        if (_gameCurrencyHalloweenUnText is not null) _gameCurrencyHalloweenUnText.Text = _gameCurrencyHalloween.ToString();
+        _gameCurrencyShop?.SetGameCurrencyUI();
+        SetZero();
+        _panel?.SetActive(false);
+    }
+
+    public void SetZero()
+    {
+        _gameCurrencyBat = _gameCurrencyDurbo = _gameCurrencyMamaka = 0;
+        if (_gameCurrencyBatT is not null) _gameCurrencyBatT.Text = "0";
+        if (_gameCurrencyDurboT is not null) _gameCurrencyDurboT.Text = "0";
+        if (_gameCurrencyMamakaT is not null) _gameCurrencyMamakaT.Text = "0";
+    }
+
+    /// <summary>One candy has become currency: the candies left and the raised balance go to the store in one commit.</summary>
+    private void Converted(string balanceKey, int balance, TextLabel? pendingLabel, int pending)
+    {
+        _gameCurrencyHalloween--;
+        Store.SetInts((ProgressKeys.GameCurrencyHalloween, _gameCurrencyHalloween), (balanceKey, balance));
+        SoundPlay.PlaySoundShopBay();
+        if (_gameCurrencyHalloweenText is not null) _gameCurrencyHalloweenText.Text = _gameCurrencyHalloween.ToString();
+        if (pendingLabel is not null) pendingLabel.Text = pending.ToString();
+        _gameCurrencyShop?.SetGameCurrencyUI();
+    }
+}
