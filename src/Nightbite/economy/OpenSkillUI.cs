@@ -43,7 +43,13 @@ public sealed class OpenSkillUI : Component
     /// <summary>How dark the backdrop is (0 to 1).</summary>
     public float BackdropAlpha => _alpha;
 
-    protected override void OnStart() => _particleSystem?.Stop();
+    /// <summary>The sparks wait for an opening, whether or not they have started up yet.</summary>
+    protected override void OnStart()
+    {
+        if (_particleSystem is null) return;
+        _particleSystem.PlayOnStart = false;
+        _particleSystem.Stop();
+    }
 
     /// <summary>The opening of the first skill, freezing; <paramref name="_index"/> is the skill's number (1).</summary>
     public void StartCoroutineAnimationSkillFreezing(int _index, GradyAnimationStart gradyAnimationStart)
