@@ -27,7 +27,6 @@ public static class SurvivalGuideLayout
     /// <summary>The dimmed garden: in front of the fruit and the bats, behind him and the opening's icon.</summary>
     public static readonly Vector3 DuskPosition = new(0f, 0f, 1.6f);
     public static readonly Vector3 IconPosition = new(0f, 0.9f, 0.8f);
-    public const float IconScale = 4f;
     /// <summary>The skill's name under its icon, on the 1920x1080 canvas.</summary>
     public static readonly Vector2 NameOffset = new(0f, 250f);
     public static readonly Vector2 NameSize = new(1100f, 130f);
@@ -39,7 +38,8 @@ public static class SurvivalGuideLayout
 
     /// <summary>The survival skills' names, in skill order.</summary>
     public static readonly string[] SkillNameKeys = { "FreezingSkill", "CompressionSkill", "AfterlightSkill", "PoisonedFruitSkill" };
-    public static readonly string[] SkillIcons = { "icon_skill_freezing", "icon_skill_compression", "icon_skill_afterlight", "icon_skill_poisoned" };
+    /// <summary>The skills' icons as the opening shows them, drawn big (the same pictures as the skill buttons').</summary>
+    public static readonly string[] SkillIcons = { "icon_skill_freezing_big", "icon_skill_compression_big", "icon_skill_afterlight_big", "icon_skill_poisoned_big" };
 
     /// <summary>The dusk's tint: the night's own ink, so the garden darkens into its sky rather than into grey.</summary>
     public static readonly Rgba Dusk = new(8, 5, 24);
@@ -224,12 +224,10 @@ public static class SurvivalGuideLayout
         backdrop.SetActive(false);
 
         var icon = rt.CreateObject("OpenSkillIcon", IconPosition, root);
-        icon.LocalScale = new Vector3(IconScale, IconScale, 1f);
         icon.AddComponent<SpriteRenderer>();
         icon.AddComponent<Animator>().Controller = rt.Animations.Get("skill_opening");
-        // The glow goes with the icon; the icon's scale is undone so the glow keeps its own size.
+        // The glow goes with the icon.
         var glowObject = rt.CreateObject("OpenSkillGlow", new Vector3(0f, 0f, 0.05f), icon);
-        glowObject.LocalScale = new Vector3(1f / IconScale, 1f / IconScale, 1f);
         glowObject.AddComponent<SpriteRenderer>().Sprite = rt.Sprites.Get("skill_opening_glow");
         var glow = glowObject.AddComponent<Animator>();
         glow.Controller = rt.Animations.Get("skill_opening_glow");
