@@ -35,6 +35,7 @@ public static class SurvivalGuideLayout
     public static readonly Vector2 TextArea = new(GuideLayout.TextArea.X, MaxLines * TextSize * 1.15f + 12f);
     public static readonly Vector2 ButtonSize = new(330f, 104f);
     public const float ButtonGap = 24f;
+    public const float LineMargin = 24f;
 
     /// <summary>The survival skills' names, in skill order.</summary>
     public static readonly string[] SkillNameKeys = { "FreezingSkill", "CompressionSkill", "AfterlightSkill", "PoisonedFruitSkill" };
@@ -95,7 +96,8 @@ public static class SurvivalGuideLayout
         writer._panelSkill = bonus.SceneObject;
         writer._bUIBonus = bonusLeave.SceneObject;
         writer._metrics = GuideLayout.Metrics(rt);
-        writer._lineWidth = TextArea.X - 8f; // a hair of margin for the outline of the last letter
+        // Room at the right for the letters' shadow and a breath of the box's colour after the longest line.
+        writer._lineWidth = TextArea.X - LineMargin;
         writer._lineLength = GuideLayout.LineLength;
         var byLabel = new[] { intro, freezing, skill };
         writer._labelLines = (label, lines) =>
