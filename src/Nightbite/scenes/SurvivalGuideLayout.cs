@@ -33,7 +33,7 @@ public static class SurvivalGuideLayout
     public const float NameTextSize = 96f;
 
     public static readonly Vector2 TextArea = new(GuideLayout.TextArea.X, MaxLines * TextSize * 1.15f + 12f);
-    public static readonly Vector2 ButtonSize = new(330f, 104f);
+    public static readonly Vector2 ButtonSize = new(360f, 104f);
     public const float ButtonGap = 24f;
     public const float LineMargin = 24f;
 
@@ -44,8 +44,6 @@ public static class SurvivalGuideLayout
 
     /// <summary>The dusk's tint: the night's own ink, so the garden darkens into its sky rather than into grey.</summary>
     public static readonly Rgba Dusk = new(8, 5, 24);
-    private static readonly Rgba TextColour = new(255, 246, 226);
-    private static readonly Rgba TextShadow = new(10, 6, 30, 200);
     private static readonly Rgba CaptionColour = new(74, 38, 14);
     private static readonly Rgba Gold = new(255, 200, 87);
     private static readonly Rgba Ink = new(18, 10, 44, 235);
@@ -174,17 +172,7 @@ public static class SurvivalGuideLayout
         var rect = panel.AddComponent<UiRect>().Place(Vector2.Zero, Vector2.Zero, GuideLayout.BoxOffset, GuideLayout.BoxSize);
         var backing = panel.AddComponent<UiImage>();
         backing.CatchesTouches = true; // a tap on the box is not a tap on the garden behind it
-        var textObject = rt.CreateObject(name + "Text", default, panel);
-        textObject.AddComponent<UiRect>().Place(Vector2.Zero, Vector2.Zero, GuideLayout.TextOffset, TextArea);
-        var text = textObject.AddComponent<TextLabel>();
-        text.FontSize = TextSize;
-        text.Align = UiTextAlign.Left;
-        text.AlignTop = true; // lines already typed stay put while the next one is typed
-        text.Color = TextColour;
-        text.Effect = UiTextEffect.Shadow;
-        text.EffectColor = TextShadow;
-        text.EffectSize = 3f;
-        text.Text = "";
+        var text = GuideLayout.SpeechText(rt, name + "Text", panel, TextSize, TextArea);
         var box = new Box(panel, text, rect, backing);
         FitBox(box, boxes, GuideLayout.OpeningLines);
         return box;
@@ -192,9 +180,8 @@ public static class SurvivalGuideLayout
 
     private static void FitBox(Box box, Sprite[] boxes, int lines)
     {
-        var picture = boxes[Math.Clamp(lines, 1, boxes.Length) - 1];
-        box.Backing.Sprite = picture;
-        box.Rect.Size = new Vector2(GuideLayout.BoxSize.X, GuideLayout.BoxSize.X * picture.Height / picture.Width);
+        box.Backing.Sprite = boxes[Math.Clamp(lines, 1, boxes.Length) - 1];
+        box.Rect.Size = new Vector2(GuideLayout.BoxSize.X, GuideLayout.BoxHeight(boxes, lines));
     }
 
     /// <summary>A pill button at the bottom right of its box, <paramref name="slot"/> places from the right.</summary>

@@ -347,20 +347,22 @@ GLOW = 600
 
 
 def skill_glow():
-    """The warm glow behind a newly opened skill: a soft round light and twelve tapering rays."""
+    """The warm glow behind a newly opened skill: a soft round light and twelve tapering rays that fade as they
+    reach out, long and short in turn."""
     doc = Doc(GLOW, GLOW, "Glow behind a new skill")
     c = GLOW / 2
     light = doc.radial([(0, "#fff6c8", 0.95), (0.35, "#ffd66a", 0.55), (1, "#ff9a3c", 0)])
-    soft = doc.blur(6)
+    fade = doc.radial([(0, "#fff0b8", 0.75), (0.45, "#ffd66a", 0.4), (1, "#ffb04a", 0)], units="userSpaceOnUse",
+                      extra="", cx=c, cy=c, r=c)
     rays = []
     for i in range(12):
         a = math.radians(i * 30)
-        w = math.radians(5 if i % 2 else 8)
-        r = c * (0.98 if i % 2 == 0 else 0.78)
+        w = math.radians(4.5 if i % 2 else 7)
+        r = c * (0.98 if i % 2 == 0 else 0.74)
         x1, y1 = c + r * math.cos(a - w), c + r * math.sin(a - w)
         x2, y2 = c + r * math.cos(a + w), c + r * math.sin(a + w)
         rays.append(f"M{f(c)},{f(c)} L{f(x1)},{f(y1)} L{f(x2)},{f(y2)}Z")
-    doc.add(f'<path d="{" ".join(rays)}" fill="#ffe49a" opacity="0.45" filter="{soft}"/>')
+    doc.add(f'<path d="{" ".join(rays)}" fill="{fade}"/>')
     doc.add(f'<circle cx="{f(c)}" cy="{f(c)}" r="{f(c)}" fill="{light}"/>')
     return doc
 
