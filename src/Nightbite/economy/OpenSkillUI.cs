@@ -37,6 +37,11 @@ public sealed class OpenSkillUI : Component
     /// <summary>The language keys of the four skills' names.</summary>
     public string[] _skillNameKeys = Array.Empty<string>();
 
+    /// <summary>Plays the skill's own sound as its icon pops up (may be none).</summary>
+    public AudioSource? _sound;
+    /// <summary>The sounds of the four skills, in skill order.</summary>
+    public AudioClip?[] _skillSounds = Array.Empty<AudioClip?>();
+
     private GradyAnimationStart? _gradyAnimationStart;
     private float _alpha;
 
@@ -84,6 +89,8 @@ public sealed class OpenSkillUI : Component
             _skillName.SceneObject.SetActive(true);
         }
         _particleSystem?.Play();
+        if (_sound is not null && sprite >= 0 && sprite < _skillSounds.Length && _skillSounds[sprite] is { } clip)
+            _sound.PlayOneShot(clip);
         yield return Wait.ForSeconds(ShowSeconds);
         _particleSystem?.Stop();
         _buttonSkill?.GetComponent<Animator>()?.SetInteger(SkillStateParameter, SkillGone);

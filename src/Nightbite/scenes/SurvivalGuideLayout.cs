@@ -42,6 +42,9 @@ public static class SurvivalGuideLayout
     /// <summary>The skills' icons as the opening shows them, drawn big (the same pictures as the skill buttons').</summary>
     public static readonly string[] SkillIcons = { "icon_skill_freezing_big", "icon_skill_compression_big", "icon_skill_afterlight_big", "icon_skill_poisoned_big" };
 
+    /// <summary>The skills' own sounds, heard as the opening shows each.</summary>
+    public static readonly string[] SkillSounds = { "skill_freezing", "skill_compression", "skill_afterlight", "skill_poisoned" };
+
     /// <summary>The dusk's tint: the night's own ink, so the garden darkens into its sky rather than into grey.</summary>
     public static readonly Rgba Dusk = new(8, 5, 24);
     private static readonly Rgba CaptionColour = new(74, 38, 14);
@@ -254,6 +257,9 @@ public static class SurvivalGuideLayout
         opening._glow = glow;
         opening._skillName = name;
         opening._skillNameKeys = SkillNameKeys;
+        opening._sound = root.AddComponent<AudioSource>();
+        var audio = rt.GetSystem<AudioSystem>();
+        opening._skillSounds = SkillSounds.Select(c => audio?.Clip(c)).ToArray();
         return opening;
     }
 }

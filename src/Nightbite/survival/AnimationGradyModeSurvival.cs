@@ -100,6 +100,8 @@ public sealed class AnimationGradyModeSurvival : Component
         _animmatorComponent?.SetInteger(GoParameter, GoEnter);
         while (SceneObject.Position.Y > ArrivalHeight) yield return Wait.ForSeconds(LookAgainSeconds);
         _animmatorComponent?.SetInteger(GoParameter, GoArrived);
+        // He hoots hello as he lands.
+        SoundPlay.PlaySoundNPCSpeak();
         var texts = LanguageSystem.Instance?.loadData;
         var writer = _writeTextScript;
         switch (message)

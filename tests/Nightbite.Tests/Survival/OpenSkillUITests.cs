@@ -46,6 +46,10 @@ public sealed class OpenSkillUITests
             Ui._spriteSkills = Pictures;
             Ui._skillName = Name;
             Ui._skillNameKeys = new[] { "FreezingSkill", "CompressionSkill", "AfterlightSkill", "PoisonedFruitSkill" };
+            Ui._sound = root.AddComponent<AudioSource>();
+            var audio = rt.GetSystem<AudioSystem>()!;
+            Ui._skillSounds = new[] { audio.Clip("skill_freezing"), audio.Clip("skill_compression"), audio.Clip("skill_afterlight"),
+                audio.Clip("skill_poisoned") };
             World.Step();
         }
 
@@ -75,6 +79,7 @@ public sealed class OpenSkillUITests
         Assert.True(o.Backdrop.ActiveSelf);
         Assert.Equal(name, o.Name.Text);
         Assert.True(o.Name.SceneObject.ActiveSelf);
+        Assert.True(o.Ui._sound!.IsPlaying, "the skill's sound is not heard");
 
         o.World.Step(60 * 6 - 2);
         Assert.Equal(0, o.Calls);
