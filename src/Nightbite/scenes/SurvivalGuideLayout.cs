@@ -73,12 +73,13 @@ public static class SurvivalGuideLayout
         var skill = SpeechBox(rt, "GuideOpenSkill", root, boxes);
 
         var startWaves = Pill(rt, "ButtonGuideStartWaves", intro.Panel, "ui_button_pill", "UIGo", 0);
-        var shop = Pill(rt, "ButtonGuideShop", freezing.Panel, "ui_button_pill", "UIShop", 0);
-        // Playing on sits beside the shop: revealed with it, so it is a child placed to its left.
-        var playOn = Pill(rt, "ButtonGuidePlayOn", shop.SceneObject, "ui_button_pill_dusk", "UIPlayOn", 0);
-        playOn.SceneObject.GetComponent<UiRect>()!.Place(new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(-ButtonGap, 0f), ButtonSize);
-        var skillPlayOn = Pill(rt, "ButtonOpenSkillPlayOn", skill.Panel, "ui_button_pill", "UIPlayOn", 1);
-        var skillShop = Pill(rt, "ButtonOpenSkillShop", skill.Panel, "ui_button_pill_dusk", "UIShop", 0);
+        // In every box playing on is the bright button at the right and the shop the quiet one beside it. After the
+        // first skill the shop's button is the one the typing reveals, so playing on is its child, placed to its right.
+        var shop = Pill(rt, "ButtonGuideShop", freezing.Panel, "ui_button_pill_dusk", "UIShop", 1);
+        var playOn = Pill(rt, "ButtonGuidePlayOn", shop.SceneObject, "ui_button_pill", "UIPlayOn", 0);
+        playOn.SceneObject.GetComponent<UiRect>()!.Place(Vector2.One, new Vector2(0f, 1f), new Vector2(ButtonGap, 0f), ButtonSize);
+        var skillPlayOn = Pill(rt, "ButtonOpenSkillPlayOn", skill.Panel, "ui_button_pill", "UIPlayOn", 0);
+        var skillShop = Pill(rt, "ButtonOpenSkillShop", skill.Panel, "ui_button_pill_dusk", "UIShop", 1);
         var bonusLeave = Pill(rt, "ButtonGuideBonusLeave", skill.Panel, "ui_button_pill", "UIOkey", 0);
         bonusLeave.SceneObject.AddComponent<EventUIModeSurvival>();
 
