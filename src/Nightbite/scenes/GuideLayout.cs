@@ -75,16 +75,7 @@ public static class GuideLayout
             backing.CatchesTouches = true; // a tap on the box is not a tap on the garden behind it
             panel.SetActive(false);
 
-            var textObject = rt.CreateObject(name + "Text", default, panel);
-            textObject.AddComponent<UiRect>().Place(Vector2.Zero, Vector2.Zero, TextOffset, TextArea);
-            var text = textObject.AddComponent<TextLabel>();
-            text.FontSize = TextSize;
-            text.Align = UiTextAlign.Left;
-            text.AlignTop = true; // lines already typed stay put while the next one is typed
-            text.Color = TextColour;
-            text.Effect = UiTextEffect.Shadow;
-            text.EffectColor = TextShadow;
-            text.EffectSize = 3f;
+            var text = SpeechText(rt, name + "Text", panel, TextSize, TextArea);
 
             var buttonObject = rt.CreateObject(name + "Continue", default, panel);
             buttonObject.AddComponent<UiRect>().Place(Vector2.One, Vector2.One, ButtonOffset, ButtonSize);
@@ -109,6 +100,22 @@ public static class GuideLayout
             box = new SpeechBox(root, panel, writer, text, buttonObject, button, caption);
         });
         return box;
+    }
+
+    /// <summary>The label a speech is typed into, at the box's text place: light words with a soft shadow, from the top left.</summary>
+    internal static TextLabel SpeechText(GameRuntime rt, string name, SceneObject panel, float size, Vector2 area)
+    {
+        var textObject = rt.CreateObject(name, default, panel);
+        textObject.AddComponent<UiRect>().Place(Vector2.Zero, Vector2.Zero, TextOffset, area);
+        var text = textObject.AddComponent<TextLabel>();
+        text.FontSize = size;
+        text.Align = UiTextAlign.Left;
+        text.AlignTop = true; // lines already typed stay put while the next one is typed
+        text.Color = TextColour;
+        text.Effect = UiTextEffect.Shadow;
+        text.EffectColor = TextShadow;
+        text.EffectSize = 3f;
+        return text;
     }
 
     /// <summary>The box's pictures, for pages of 1 to <see cref="MaxLines"/> lines.</summary>

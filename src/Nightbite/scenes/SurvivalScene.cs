@@ -9,7 +9,7 @@ namespace Nightbite.Scenes;
 /// "ModeSurvival": three sceneries each with its one fruit (one picked per run), the survival tap input, the kill
 /// counters, the three survival spawners with their templates, the wave controller on the survival tuning, the
 /// director, the wave caption and countdown, the pause control and panel, the results panel and the start-wave
-/// panel. The guide and the skill openings are not laid out yet: their seams on the director stay unbound.
+/// panel, the guide and the skill openings.
 /// </summary>
 public static class SurvivalScene
 {
@@ -122,10 +122,9 @@ public static class SurvivalScene
         director._analitickLevel = results.Results;
         director._managerControllerLevels = start.Manager;
         director._viewButtonSkillFA = skills.ViewButtonSkillFA;
-        // Until the guide and the skill openings are laid out, a first visit goes straight to group 1 and an
-        // opening lets play go on at once.
-        director._introduction = director.StartCoroutineWaveOnetoFive;
-        director._openSkill = _ => director.StartCorotuineWave();
+        // The guide's introduction and the skill openings, and Escape for his ways on (before the pause's own).
+        var guide = SurvivalGuideLayout.Lay(rt, director, pause.Button.SceneObject);
+        escape._controls.InsertRange(escape._controls.IndexOf(pause.Button), guide.EscapeControls);
         start.Manager._ganeral = director;
         return new Objects(director, start.Manager, results.Results.SceneObject, start.Buttons, pause.Button,
             pause.Resume, results.Leave.Concat(pause.Leave).ToArray());

@@ -125,6 +125,17 @@ public sealed class Ganeral : Component
         StartGroup(GroupOf(NumberWave) + 1);
     }
 
+    /// <summary>
+    /// To the shop after a skill's opening: the candy is saved and the music set back to full unless the player
+    /// turned it down. The run's kills need no saving here: the opening already credited them.
+    /// </summary>
+    public void LoadShopScene()
+    {
+        GameCurrencyHalloween.SaveTo(Store);
+        if (Store.GetInt(ProgressKeys.Volume) != 1) CreateMusic.Instance?.OnChange(1f);
+        Runtime.LoadScene(SceneNames.Shop);
+    }
+
     /// <summary>Starts group <paramref name="group"/> (0 to 4), unless one is being played or the run is over.</summary>
     public void StartGroup(int group)
     {

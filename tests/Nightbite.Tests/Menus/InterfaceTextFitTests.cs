@@ -4,6 +4,8 @@ using System.Text.RegularExpressions;
 using Nightbite.Foundation;
 using Nightbite.Scenes;
 using Nightbite.Story;
+using Nightbite.Survival;
+using Nightbite.Economy;
 using Nightbite.Tests.Support;
 using Xunit;
 
@@ -124,7 +126,8 @@ public sealed class InterfaceTextFitTests
 
     /// <summary>
     /// Each text with the other words the game may put in the same label: a level's result, the guide's two
-    /// continue captions, the night caption with the longest level number.
+    /// continue captions, the night caption with the longest level number, the survival guide's messages and the
+    /// names of the skills the survival openings show.
     /// </summary>
     private static IEnumerable<(TextLabel Label, string Text)> Texts(GameRuntime rt)
     {
@@ -151,10 +154,30 @@ public sealed class InterfaceTextFitTests
                 Add(caption, LanguageSystem.UIText(WriteText.FinalCaptionKey));
             }
             if (o.GetComponent<ViewLevelText>() is not null) Add(o.GetComponent<TextLabel>(), ViewLevelText.Caption(StoryLevels.LastBeforeBoss));
+            if (o.GetComponent<WriteTextModeSurvival>() is { } guide && texts is not null)
+            {
+                // The survival guide's messages, broken into lines as they would be typed into an empty label.
+                Add(guide._textUI1, guide.AsTyped(guide._textUI1, texts.GradyInSurvivalBegin));
+                Add(guide._textUI2, guide.AsTyped(guide._textUI2, texts.GradyInSurvivalGoToShop));
+                foreach (string message in new[] { texts.SkillCompressionOpen, texts.SkillAfterlightOpen, texts.SkillPoisonedOpen,
+                             texts.SkillBonysGameCurrencyOpen })
+                    Add(guide._textOpenSkill, guide.AsTyped(guide._textOpenSkill, message));
+            }
+            if (o.GetComponent<OpenSkillUI>() is { _skillName: { } skillName } opening)
+                foreach (string key in opening._skillNameKeys) Add(skillName, LanguageSystem.UIText(key));
         }
         foreach (var (label, list) in variants)
             foreach (string text in list.Distinct())
                 yield return (label, text);
+    }
+
+    /// <summary>A survival guide's box takes the height of the text it shows, as it does before typing it.</summary>
+    private static void SizeSpeechBox(GameRuntime rt, TextLabel label, string text)
+    {
+        foreach (var o in Everything(rt))
+            if (o.GetComponent<WriteTextModeSurvival>() is { _labelLines: { } lines } guide
+                && (label == guide._textUI1 || label == guide._textUI2 || label == guide._textOpenSkill))
+                lines(label, text.Count(c => c == '\n') + 1);
     }
 
     private static List<string> Faults(GameRuntime rt, string language)
@@ -162,6 +185,7 @@ public sealed class InterfaceTextFitTests
         var faults = new List<string>();
         foreach (var (label, text) in Texts(rt))
         {
+            SizeSpeechBox(rt, label, text);
             if (label.SceneObject.GetComponent<UiRect>() is not { } rect) continue;
             string name = label.SceneObject.Name;
             string shown = text.Replace("\n", "\\n");

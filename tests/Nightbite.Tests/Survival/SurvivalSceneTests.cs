@@ -55,6 +55,11 @@ public sealed class SurvivalSceneTests
         int shown = Enumerable.Range(0, SurvivalScene.Backdrops.Length).Count(i => s.Rt.FindIncludingInactive($"Basket{i}")!.ActiveInHierarchy);
         Assert.Equal(1, shown);
         Assert.Equal(Ganeral.StageIntroduced, s.World.Store.GetInt(ProgressKeys.StagesGame));
+        // The guide introduces the mode; his button starts the waves.
+        s.World.StepUntil(() => s.Rt.FindIncludingInactive("ButtonGuideStartWaves")!.ActiveInHierarchy, maxFrames: 60 * 15);
+        s.World.Step();
+        s.Rt.Input.Tap(UiSystem.ScreenRectOf(s.Get<Button>("ButtonGuideStartWaves")).Center);
+        s.World.Step();
 
         var fruit = s.Director.Fruit!.GetComponent<FruitModeSurvival>()!;
         s.World.Step(60 * 2);

@@ -6,6 +6,8 @@ frames never shifts him. He faces the viewer and looks to the right, where his s
 from the upper left, as everywhere in the garden.
 """
 
+import math
+
 from .svgkit import Doc, f, mix, rim_lit, smooth_closed, star_path
 
 VIEW_W, VIEW_H = 560, 480
@@ -293,9 +295,10 @@ def owl_group(doc, wings="folded", eyes="open", beak="shut", pal=PAL):
 # ---------------------------------------------------------------- the speech box
 
 BOX_W = 1200
-# One picture per page height: the box is sized to the lines its page has (one to four), so a short speech does
-# not float in an empty card. The game sets the box's height from the picture's proportions.
-BOX_HEIGHTS = {1: 220, 2: 266, 3: 312, 4: 358}
+# One picture per page height: the box is sized to the lines its page has (one to four in the story, up to six for
+# the survival speeches, which are typed without pages), so a short speech does not float in an empty card. The
+# game sets the box's height from the picture's proportions.
+BOX_HEIGHTS = {1: 220, 2: 266, 3: 312, 4: 358, 5: 404, 6: 450}
 
 
 def speech_box(box_h):
@@ -325,6 +328,45 @@ def speech_box(box_h):
     return doc
 
 
+# ---------------------------------------------------------------- the garden at dusk, the skill glow
+
+DUSK_W, DUSK_H = 1800, 1000
+DUSK_UNITS = 18.4
+
+
+def dusk():
+    """What dims the garden while he talks or a new skill is shown: a veil, lighter in the middle where the
+    speech and the skill are, deeper at the edges. The game tints it and fades it in and out."""
+    doc = Doc(DUSK_W, DUSK_H, "Dusk veil over the garden")
+    veil = doc.radial([(0, "#ffffff", 0.62), (0.55, "#ffffff", 0.74), (1, "#ffffff", 0.92)], cx=0.5, cy=0.45, r=0.75)
+    doc.add(f'<rect x="0" y="0" width="{DUSK_W}" height="{DUSK_H}" fill="{veil}"/>')
+    return doc
+
+
+GLOW = 600
+
+
+def skill_glow():
+    """The warm glow behind a newly opened skill: a soft round light and twelve tapering rays that fade as they
+    reach out, long and short in turn."""
+    doc = Doc(GLOW, GLOW, "Glow behind a new skill")
+    c = GLOW / 2
+    light = doc.radial([(0, "#fff6c8", 0.95), (0.35, "#ffd66a", 0.55), (1, "#ff9a3c", 0)])
+    fade = doc.radial([(0, "#fff0b8", 0.75), (0.45, "#ffd66a", 0.4), (1, "#ffb04a", 0)], units="userSpaceOnUse",
+                      extra="", cx=c, cy=c, r=c)
+    rays = []
+    for i in range(12):
+        a = math.radians(i * 30)
+        w = math.radians(4.5 if i % 2 else 7)
+        r = c * (0.98 if i % 2 == 0 else 0.74)
+        x1, y1 = c + r * math.cos(a - w), c + r * math.sin(a - w)
+        x2, y2 = c + r * math.cos(a + w), c + r * math.sin(a + w)
+        rays.append(f"M{f(c)},{f(c)} L{f(x1)},{f(y1)} L{f(x2)},{f(y2)}Z")
+    doc.add(f'<path d="{" ".join(rays)}" fill="{fade}"/>')
+    doc.add(f'<circle cx="{f(c)}" cy="{f(c)}" r="{f(c)}" fill="{light}"/>')
+    return doc
+
+
 # ---------------------------------------------------------------- pictures
 
 FRAMES = (
@@ -349,4 +391,6 @@ def pictures():
     # An interface picture: its width in world units only sets its proportions; the interface sizes it.
     for lines, box_h in BOX_HEIGHTS.items():
         out.append((f"guide_speech_box_{lines}", f"guide/guide_speech_box_{lines}.svg", 12.0, speech_box(box_h)))
+    out.append(("survival_dusk", "guide/survival_dusk.svg", DUSK_UNITS, dusk()))
+    out.append(("skill_opening_glow", "guide/skill_opening_glow.svg", 6.0, skill_glow()))
     return out

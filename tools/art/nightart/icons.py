@@ -240,6 +240,10 @@ def candy():
     return doc
 
 
+# How wide a skill is drawn when its opening presents it.
+OPENING_UNITS = 3.2
+
+
 def pictures():
     out = []
     for name, build in (("icon_currency_bat", currency_bat), ("icon_currency_durbo", currency_durbo),
@@ -247,4 +251,8 @@ def pictures():
                         ("icon_skill_compression", skill_compression), ("icon_skill_afterlight", skill_afterlight),
                         ("icon_skill_poisoned", skill_poisoned), ("icon_candy", candy)):
         out.append((name, f"icons/{name}.svg", WIDTH_UNITS, build()))
+    # The skills once more, drawn big for the opening that presents a newly unlocked one in the middle of the screen.
+    for name, build in (("icon_skill_freezing", skill_freezing), ("icon_skill_compression", skill_compression),
+                        ("icon_skill_afterlight", skill_afterlight), ("icon_skill_poisoned", skill_poisoned)):
+        out.append((f"{name}_big", f"icons/{name}_big.svg", OPENING_UNITS, build()))
     return out
