@@ -118,6 +118,7 @@ public static class SurvivalScene
         director._introduction = director.StartCoroutineWaveOnetoFive;
         director._openSkill = _ => director.StartCorotuineWave();
         start.Manager._ganeral = director;
+        SeasonLayout.AddTo(rt);
         return new Objects(director, start.Manager, results.Results.SceneObject, start.Buttons, pause.Button,
             pause.Resume, results.Leave.Concat(pause.Leave).ToArray());
     }
