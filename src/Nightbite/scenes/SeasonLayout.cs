@@ -29,14 +29,14 @@ public static class SeasonLayout
     /// <summary>The decorations stand behind the creatures and the fruit, in front of the garden's backdrop.</summary>
     public const float DecorationDepth = 6f;
 
-    /// <summary>The garland across the top of the sky and the lanterns in the grass at both corners.</summary>
-    public static readonly Vector3 GarlandAt = new(0f, 3.95f, DecorationDepth);
+    /// <summary>The garland along the fence, above the fruit, and the lanterns in the grass at both corners.</summary>
+    public static readonly Vector3 GarlandAt = new(0f, -1.6f, DecorationDepth);
     public static readonly Vector3 LeftLanternAt = new(-7.55f, -3.85f, DecorationDepth);
     public static readonly Vector3 RightLanternAt = new(7.7f, -4.05f, DecorationDepth);
 
     /// <summary>The counter sits under the kill counters, at the top left.</summary>
     public static readonly Vector2 CounterOffset = new(36f, 132f);
-    public static readonly Vector2 CounterSize = new(200f, 96f);
+    public static readonly Vector2 CounterSize = new(216f, 96f);
 
     private static readonly Rgba CounterText = new(255, 232, 196);
     private static readonly Rgba CounterOutline = new(28, 16, 48, 230);
@@ -92,12 +92,12 @@ public static class SeasonLayout
         rect.Place(Vector2.Zero, Vector2.Zero, CounterOffset, CounterSize);
         rect.SortOrder = 10;
         var iconObject = rt.CreateObject("CandyCounterIcon", default, holder);
-        iconObject.AddComponent<UiRect>().Place(new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(84f, 84f));
+        iconObject.AddComponent<UiRect>().Place(new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(100f, 84f));
         var icon = iconObject.AddComponent<UiImage>();
         icon.Sprite = rt.Sprites.Get(CounterIcon);
         icon.PreserveAspect = true;
         var text = rt.CreateObject("GameCurrencyHalloweenText", default, holder);
-        text.AddComponent<UiRect>().Place(new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(92f, 2f), new Vector2(108f, 80f));
+        text.AddComponent<UiRect>().Place(new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(108f, 2f), new Vector2(108f, 80f));
         var label = text.AddComponent<TextLabel>();
         label.Text = "0";
         label.FontSize = 52f;
