@@ -30,7 +30,7 @@ public sealed class Festival : IEngineSystem
         if (rt.GetSystem<Festival>() is { } made) return made;
         var festival = new Festival(allowed && BuildAllows(rt));
         rt.AddSystem(festival);
-        rt.Log.Line(festival.IsOn ? "Festival: on." : "Festival: off.");
+        if (!festival.IsOn) rt.Log.Line(allowed ? $"Festival: off by the build (\"{SettingsFile}\")." : "Festival: off for this run.");
         return festival;
     }
 
