@@ -305,4 +305,23 @@ public class FestivalCandyTests
         Assert.Contains(SeasonLayout.CandyPictures[^1], SeasonLayout.CandyPictures[..^1]);
         Assert.Contains(SeasonLayout.AmbienceClips[^1], SeasonLayout.AmbienceClips[..^1]);
     }
+
+    /// <summary>
+    /// The ambience is heard under the play music, not over it and not lost in it: from the loudness measured on
+    /// every shipped file, a clip at the ambience's volume sits 1 to 6 LU under each music piece at the play volume.
+    /// </summary>
+    [Fact]
+    public void The_ambience_sits_a_little_under_the_music_of_play()
+    {
+        string file = Path.Combine(AppContext.BaseDirectory, "data", "audio", "measurements.json");
+        using var doc = JsonDocument.Parse(File.ReadAllText(file));
+        double Loudness(string clip, float volume) =>
+            doc.RootElement.GetProperty(clip).GetProperty("lufs").GetDouble() + 20 * Math.Log10(volume);
+        foreach (string ambience in SeasonLayout.AmbienceClips)
+            foreach (string music in AudioLayout.MusicPieces.Append(AudioLayout.SeasonalTune))
+            {
+                double under = Loudness(music, LoadingWithProgress.PlayMusicVolume) - Loudness(ambience, SeasonLayout.AmbienceVolume);
+                Assert.InRange(under, 1.0, 6.0);
+            }
+    }
 }
