@@ -36,10 +36,7 @@ public static class SeasonLayout
 
     /// <summary>The counter sits under the kill counters, at the top left.</summary>
     public static readonly Vector2 CounterOffset = new(36f, 132f);
-    public static readonly Vector2 CounterSize = new(216f, 96f);
-
-    private static readonly Rgba CounterText = new(255, 232, 196);
-    private static readonly Rgba CounterOutline = new(28, 16, 48, 230);
+    public static readonly Vector2 CounterSize = new(184f, 96f);
 
     public readonly record struct Objects(GameCurrencyHalloween Counter, DropGenerator Generator);
 
@@ -85,28 +82,14 @@ public static class SeasonLayout
         });
     }
 
+    /// <summary>The candy counter, made like the kill counters above it.</summary>
     private static TextLabel CounterLabel(GameRuntime rt)
     {
-        var holder = rt.CreateObject("CandyCounter");
-        var rect = holder.AddComponent<UiRect>();
+        var panel = rt.CreateObject("CandyCounter");
+        var rect = panel.AddComponent<UiRect>();
         rect.Place(Vector2.Zero, Vector2.Zero, CounterOffset, CounterSize);
         rect.SortOrder = 10;
-        var iconObject = rt.CreateObject("CandyCounterIcon", default, holder);
-        iconObject.AddComponent<UiRect>().Place(new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(100f, 84f));
-        var icon = iconObject.AddComponent<UiImage>();
-        icon.Sprite = rt.Sprites.Get(CounterIcon);
-        icon.PreserveAspect = true;
-        var text = rt.CreateObject("GameCurrencyHalloweenText", default, holder);
-        text.AddComponent<UiRect>().Place(new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(108f, 2f), new Vector2(108f, 80f));
-        var label = text.AddComponent<TextLabel>();
-        label.Text = "0";
-        label.FontSize = 52f;
-        label.Align = UiTextAlign.Left;
-        label.Color = CounterText;
-        label.Effect = UiTextEffect.Outline;
-        label.EffectColor = CounterOutline;
-        label.EffectSize = 4f;
-        return label;
+        return HudLayout.Counter(rt, panel, "GameCurrencyHalloweenText", CounterIcon, 0);
     }
 
     /// <summary>The decorations' single instance, its pictures its children (a later scene's copy destroys itself).</summary>
