@@ -4,7 +4,6 @@ using Nightbite.Economy;
 using Nightbite.Foundation;
 using Nightbite.Scenes;
 using Nightbite.Story;
-using Nightbite.Survival;
 using Nightbite.Tests.Support;
 using Xunit;
 
