@@ -67,7 +67,8 @@ public sealed class CandlyDrop : Component
     {
         Find();
         Launch(LaterSpeedFrom, LaterSpeedTo);
-        if (_collider2D is not null) _collider2D.Size = BoxSize;
+        // Only a collected candy's box needs restoring (a new box is a new shape to allocate; a fallen one kept its own).
+        if (_collider2D is not null && _collider2D.Size != BoxSize) _collider2D.Size = BoxSize;
     }
 
     private void Find()

@@ -323,4 +323,43 @@ public class FestivalCandyTests
                 Assert.InRange(under, 1.0, 6.0);
             }
     }
+
+    /// <summary>
+    /// Ten minutes of the festival (falls, relaunches, the generator's walks, ambience clips) allocate nothing on the
+    /// game thread, but for the frame the generator makes a new candy; a relaunch of a fallen candy keeps its box.
+    /// </summary>
+    [Fact]
+    public void The_festival_allocates_nothing_in_steady_play_but_a_new_candy()
+    {
+        var w = new TestWorld(seed: 3, withGame: true);
+        var rt = w.Runtime;
+        rt.Build(() =>
+        {
+            Layers.Configure(rt.Physics);
+            AudioLayout.SoundPlayer(rt);
+            AudioLayout.MusicPlayer(rt);
+            rt.CreateObject("Multitach").AddComponent<ManagerMultitachStoryLevels>();
+            SeasonLayout.AddTo(rt);
+        });
+        var generator = rt.Find("DropGenerator")!.GetComponent<DropGenerator>()!;
+        w.Step(60 * 60);
+        long steady = 0;
+        int relaunches = 0;
+        for (int i = 0; i < 60 * 600; i++)
+        {
+            int count = generator._instanceCandlyDrop.Count;
+            int idle = 0;
+            for (int k = 0; k < count; k++) if (generator._instanceCandlyDrop[k].GetComponent<CandlyDrop>()!.CheckStatus()) idle++;
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            rt.Step(TestWorld.Frame);
+            long made = GC.GetAllocatedBytesForCurrentThread() - before;
+            if (generator._instanceCandlyDrop.Count != count) continue; // a new candy is a new object
+            steady += made;
+            int idleAfter = 0;
+            for (int k = 0; k < count; k++) if (generator._instanceCandlyDrop[k].GetComponent<CandlyDrop>()!.CheckStatus()) idleAfter++;
+            if (idleAfter < idle) relaunches++;
+        }
+        Assert.True(relaunches >= 10, $"only {relaunches} relaunches were looked at");
+        Assert.Equal(0, steady);
+    }
 }
