@@ -50,6 +50,8 @@ public static class Program
         var data = DataFolder.BesideExecutable();
         var rt = GameSetup.CreateRuntime(store, log, data, seed, audioDevice: !options.Headless, ads: options.Ads);
 
+        Festival.Attach(rt, allowed: !options.NoFestival);
+
         string scene = options.Scene ?? SceneCatalog.FirstScene;
         if (options.Level is { } level)
         {

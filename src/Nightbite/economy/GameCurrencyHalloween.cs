@@ -11,17 +11,18 @@ namespace Nightbite.Economy;
 public sealed class GameCurrencyHalloween : Component
 {
     public static int _gameCurrencyHalloween;
-    public static TextLabel? t;
+    /// <summary>The candy label of the scene that started last: a collected candy shows the new count on it.</summary>
+    public static TextLabel? _gameCurrencyHalloweenText;
 
     /// <summary>The count as it was last read from or written to the store; the rest of the count is unsaved candy.</summary>
     private static int _inStore;
 
     /// <summary>The candy label of this scene.</summary>
-    public TextLabel? _label;
+    public TextLabel? t;
 
     protected override void OnStart()
     {
-        t = _label;
+        _gameCurrencyHalloweenText = t;
         _gameCurrencyHalloween = Counts.Read(Store, ProgressKeys.GameCurrencyHalloween);
         _inStore = _gameCurrencyHalloween;
         if (t is not null) t.Text = _gameCurrencyHalloween.ToString();
@@ -40,6 +41,6 @@ public sealed class GameCurrencyHalloween : Component
     {
         _gameCurrencyHalloween = 0;
         _inStore = 0;
-        t = null;
+        _gameCurrencyHalloweenText = null;
     }
 }

@@ -9,7 +9,7 @@ public sealed class CreateMusic : Component
 {
     /// <summary>The music pieces, handed in by the scene that lays out the music player (scenes/AudioLayout).</summary>
     public AudioClip?[] music = Array.Empty<AudioClip?>();
-    /// <summary>The seasonal tune, handed in by the same scene layout.</summary>
+    /// <summary>The seasonal tune, handed in by the same scene layout; none while the festival is off, and then every pick is a piece.</summary>
     public AudioClip? _musicHallowwen;
     /// <summary>Index in <see cref="music"/> of the last piece chosen from it.</summary>
     public int M;
@@ -27,7 +27,7 @@ public sealed class CreateMusic : Component
         _audioSource = GetComponent<AudioSource>() ?? SceneObject.AddComponent<AudioSource>();
         _audioSource.PlayWhenSwitchedOn = true;
         int r = Random.WholeNumber(1, 9);
-        if (r > 2) _audioSource.Clip = _musicHallowwen;
+        if (r > 2 && _musicHallowwen is not null) _audioSource.Clip = _musicHallowwen;
         else ChooseFromMusic();
         // Switching the source off and on starts the chosen clip.
         _audioSource.Enabled = false;
@@ -47,7 +47,7 @@ public sealed class CreateMusic : Component
                 return;
             }
             int r = Random.WholeNumber(1, 9);
-            if (r > 3) source.Clip = _musicHallowwen;
+            if (r > 3 && _musicHallowwen is not null) source.Clip = _musicHallowwen;
             else ChooseFromMusic();
             source.Play();
         }

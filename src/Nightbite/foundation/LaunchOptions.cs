@@ -23,6 +23,8 @@ public sealed class LaunchOptions
     public bool Verbose { get; private set; }
     /// <summary>The game plays the story level itself (headless and without --frames: until the result is out).</summary>
     public bool Autoplay { get; private set; }
+    /// <summary>The plain garden: no festival candy, decorations, costume, tune or ambience in this run.</summary>
+    public bool NoFestival { get; private set; }
     /// <summary>Story level to open (1 to 25), in its scene with its index within the group.</summary>
     public int? Level { get; private set; }
     /// <summary>Which advertisements the run offers; the settings file decides unless --ads is given.</summary>
@@ -59,6 +61,8 @@ public sealed class LaunchOptions
                               fruit, fires skills that have uses, accepts every advertisement offer;
                               headless without --frames it stops once the level's result is out and
                               prints it, with the time the level took
+          --no-festival       the plain garden: no festival candy, decorations, fruit costume,
+                              festival tune or ambience, whatever the build's setting says
           --verbose           write every log line to standard error as well, not only warnings
                               and errors (the log file always has them all)
           --help              show this text
@@ -101,6 +105,9 @@ public sealed class LaunchOptions
                     break;
                 case "--verbose":
                     o.Verbose = true;
+                    break;
+                case "--no-festival":
+                    o.NoFestival = true;
                     break;
                 case "--scene":
                     if ((o.Scene = Value()) is null or "") return Fail(out error, "--scene needs a scene name.");

@@ -18,6 +18,8 @@ public static class RunReset
         BayStages.ResetForNewRun();
         GameCurrency.ResetForNewRun();
         GameCurrencyHalloween.ResetForNewRun();
+        HalloweenAffects.ResetForNewRun();
+        SoundBackgroundHalloween.ResetForNewRun();
         ManagerBats.ResetForNewRun();
         MainFruit.ResetForNewRun();
         PauseGameStoryLevels.ResetForNewRun();

@@ -23,7 +23,10 @@ public static class AudioLayout
         return o!;
     }
 
-    /// <summary>The music player's object with its pieces and the seasonal tune (a later copy destroys itself).</summary>
+    /// <summary>
+    /// The music player's object with its pieces and, while the festival is on, the seasonal tune (a later copy
+    /// destroys itself).
+    /// </summary>
     public static SceneObject MusicPlayer(GameRuntime rt)
     {
         var audio = rt.GetSystem<AudioSystem>();
@@ -35,7 +38,7 @@ public static class AudioLayout
             source.Loop = false; // each piece plays once; the player picks the next one when it ends
             var music = o.AddComponent<CreateMusic>();
             music.music = MusicPieces.Select(n => audio?.Clip(n)).ToArray();
-            music._musicHallowwen = audio?.Clip(SeasonalTune);
+            music._musicHallowwen = Festival.On(rt) ? audio?.Clip(SeasonalTune) : null;
         });
         return o!;
     }

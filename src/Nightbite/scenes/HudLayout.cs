@@ -77,7 +77,8 @@ public static class HudLayout
         return label;
     }
 
-    private static TextLabel Counter(GameRuntime rt, SceneObject panel, string labelName, string icon, int slot)
+    /// <summary>One counter of a panel: the icon and the number beside it, in slot <paramref name="slot"/> from the left.</summary>
+    internal static TextLabel Counter(GameRuntime rt, SceneObject panel, string labelName, string icon, int slot)
     {
         var holder = rt.CreateObject($"Counter{slot}", default, panel);
         holder.AddComponent<UiRect>().Place(Vector2.Zero, Vector2.Zero, new Vector2(slot * 184f, 0f), new Vector2(176f, 96f));

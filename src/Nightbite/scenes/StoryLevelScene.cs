@@ -86,7 +86,8 @@ public static class StoryLevelScene
     /// <summary>
     /// The garden's common part, in the order its components are made: the layers, the backdrop, the single players,
     /// the advertising service's start, the live-bat count, the tap input, the kill counters and their panel, the
-    /// afterlight's charges, and the fruit set with its fruits. Also returns the skill tables of the data folder.
+    /// festival (candy and its counter, decorations, ambience), the afterlight's charges, and the fruit set with its
+    /// fruits. Also returns the skill tables of the data folder.
     /// </summary>
     internal static (Tuning Skills, GardenObjects Garden) Garden(GameRuntime rt, string backdropSprite, string[] fruits, int kinds)
     {
@@ -104,14 +105,18 @@ public static class StoryLevelScene
         var afterlightCounter = rt.CreateObject(AfterlightCounter.ObjectName);
         afterlightCounter.AddComponent<AfterlightCounter>();
         var counters = HudLayout.KillCounterPanel(rt, kinds);
+        SeasonLayout.AddTo(rt);
 
         var mainFruitObject = rt.CreateObject("MainFruit");
         var mainFruit = mainFruitObject.AddComponent<MainFruit>();
         for (int i = 0; i < fruits.Length; i++)
             mainFruit._fruit.Add(FruitLayout.Fruit(rt, fruits[i], i, FruitX[i], mainFruitObject));
         mainFruit._hpFruit = FruitStorysLevel.FullHealth * fruits.Length;
-        mainFruit._spriteFruitHelloweenSL = FruitLayout.HealthPictures(rt.Sprites, "seasonal");
-        mainFruit._spriteFruitHelloweenPoisonedFruitSL = FruitLayout.PoisonedPictures(rt.Sprites, "seasonal");
+        if (Festival.On(rt))
+        {
+            mainFruit._spriteFruitHelloweenSL = FruitLayout.HealthPictures(rt.Sprites, "seasonal");
+            mainFruit._spriteFruitHelloweenPoisonedFruitSL = FruitLayout.PoisonedPictures(rt.Sprites, "seasonal");
+        }
         return (skillTuning, new GardenObjects(mainFruitObject, mainFruit, currency, afterlightCounter, counters));
     }
 

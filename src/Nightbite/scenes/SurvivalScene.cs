@@ -126,6 +126,7 @@ public static class SurvivalScene
         var guide = SurvivalGuideLayout.Lay(rt, director, pause.Button.SceneObject);
         escape._controls.InsertRange(escape._controls.IndexOf(pause.Button), guide.EscapeControls);
         start.Manager._ganeral = director;
+        SeasonLayout.AddTo(rt);
         return new Objects(director, start.Manager, results.Results.SceneObject, start.Buttons, pause.Button,
             pause.Resume, results.Leave.Concat(pause.Leave).ToArray());
     }

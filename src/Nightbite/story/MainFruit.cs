@@ -82,10 +82,13 @@ public sealed class MainFruit : Component
         _fruitAds?.GetComponent<FruitStorysLevel>()?.RespawnFruitStoryLevels();
     }
 
-    /// <summary>At every level start, may dress one fruit in the seasonal costume.</summary>
+    /// <summary>
+    /// At every level start, may dress one fruit in the seasonal costume; a scene that hands in no costume (the
+    /// festival is off) dresses none.
+    /// </summary>
     public void FruitHelloween()
     {
-        if (_fruit.Count == 0) return;
+        if (_fruit.Count == 0 || _spriteFruitHelloweenSL.Length == 0) return;
         int d = Random.Index(_fruit.Count);
         if (_fruit.Count == 1)
         {

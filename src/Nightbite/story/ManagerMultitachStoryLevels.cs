@@ -5,7 +5,8 @@ namespace Nightbite.Story;
 
 /// <summary>
 /// The story levels' multi-touch input: every touch that begins on a bat taps it (unless the story pause is on),
-/// and one that begins on a seasonal candy collects it (pause or not). A time scale of 0 does not block taps.
+/// and one that begins on a seasonal candy collects it (pause or not). Where a candy's wide box overlaps a bat
+/// outside the candy's picture, the bat drawn there is what the finger taps. A time scale of 0 does not block taps.
 /// </summary>
 public sealed class ManagerMultitachStoryLevels : Component
 {
@@ -15,7 +16,7 @@ public sealed class ManagerMultitachStoryLevels : Component
         if (input.TouchCount == 0) return;
         for (int i = 0; i < input.TouchCount; i++)
         {
-            if (WorldTaps.Tapped(Runtime, i) is not { } target) continue;
+            if (WorldTaps.Tapped(Runtime, i, CandlyDrop.TapLayer) is not { } target) continue;
             if (target.Tag == "Bats" && !PauseGameStoryLevels.PauseParametr)
                 target.GetComponent<IBatsStoryLevels>()?.TransitionExpectation();
             else if (target.Tag == "Drop")

@@ -1,11 +1,15 @@
 using Nightbite.Economy;
+using Nightbite.Foundation;
 using Nightbite.Story;
 using Nightbite.Tests.Support;
 using Xunit;
 
 namespace Nightbite.Tests.Story;
 
-/// <summary>The stored candy count survives the save points of story levels, which carry no candy of their own.</summary>
+/// <summary>
+/// The stored candy count survives the save points of story levels that carry no candy of their own (the festival
+/// off); a level with the festival's candy adds what was collected (tests/.../Economy/FestivalSceneTests).
+/// </summary>
 public class CandyStoreTests
 {
     private static TestWorld LevelTwo(int storedCandy)
@@ -15,6 +19,7 @@ public class CandyStoreTests
         w.Store.SetInt("LevelPlayr", 2);
         w.Store.SetInt("NumberLevel", 0);
         w.Store.SetInt("GameCurrencyHalloween", storedCandy);
+        Festival.Attach(w.Runtime, allowed: false);
         w.Runtime.Scenes.Register("Shop", _ => { });
         w.Runtime.LoadScene("Lvl2_4");
         w.Step(2);

@@ -89,8 +89,9 @@ public class StorySceneTests
     }
 
     [Theory]
-    [InlineData(2, 3UL)]
-    [InlineData(12, 2UL)]
+    // Seeds whose play keeps a fruit other than the first listed (the festival's candy draws from the same source).
+    [InlineData(2, 5UL)]
+    [InlineData(12, 6UL)]
     [InlineData(24, 7UL)]
 
     public void The_respawn_offer_pictures_the_fruit_a_respawn_would_bring_back(int level, ulong seed)

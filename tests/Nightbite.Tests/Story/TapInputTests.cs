@@ -17,6 +17,8 @@ public class TapInputTests
         o.AddComponent<BoxCollider>().Size = new Vector2(1f, 1f);
         var c = o.AddComponent<CandlyDrop>();
         fx.World.Step();
+        // A candy launches itself from above the sky when it starts; this one is put back where the test taps.
+        o.Position = new Vector3(x, y, 2.8f);
         return c;
     }
 

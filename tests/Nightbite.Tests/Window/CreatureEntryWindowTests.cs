@@ -10,7 +10,9 @@ namespace Nightbite.Tests.Window;
 public sealed class CreatureEntryWindowTests
 {
     private static readonly TimeSpan Timeout = TimeSpan.FromSeconds(120);
-    private const ulong Seed = 7;
+    // A seed whose first bat after the caption comes in fully visible from the top edge within the frames looked at
+    // (the festival's candy draws from the same random source, so each seed plays a different night than it did).
+    private const ulong Seed = 9;
     private const string Scene = "Lvl2_4";
     // After the night caption has faded, so the middle of the screen changes only if something is drawn there.
     private const int AfterCaption = 260;
