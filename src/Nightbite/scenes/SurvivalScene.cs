@@ -114,12 +114,19 @@ public static class SurvivalScene
         director._analitickLevel = results.Results;
         director._managerControllerLevels = start.Manager;
         // Until the guide and the skill openings are laid out, a first visit goes straight to group 1 and an
-        // opening lets play go on at once.
+        // opening lets play go on at once: on the next frame, once the group that called it has ended (a group
+        // cannot start while one is being played).
         director._introduction = director.StartCoroutineWaveOnetoFive;
-        director._openSkill = _ => director.StartCorotuineWave();
+        director._openSkill = _ => director.StartRoutine(PlayOnNextFrame(director), nameof(PlayOnNextFrame));
         start.Manager._ganeral = director;
         return new Objects(director, start.Manager, results.Results.SceneObject, start.Buttons, pause.Button,
             pause.Resume, results.Leave.Concat(pause.Leave).ToArray());
+    }
+
+    private static IEnumerator<Wait> PlayOnNextFrame(Ganeral director)
+    {
+        yield return Wait.Frame;
+        director.StartCorotuineWave();
     }
 
     /// <summary>A survival creature's template: tagged for the tap input, on the creatures' layer, with its look.</summary>
