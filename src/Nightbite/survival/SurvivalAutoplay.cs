@@ -17,10 +17,10 @@ public sealed class SurvivalAutoplay : IEngineSystem
     public const int DefaultTapEveryFrames = 15;
 
     /// <summary>Creatures in the sky at which a crowd skill is worth a use.</summary>
-    public const int CrowdSize = 6;
+    public const int CrowdSize = 5;
 
-    /// <summary>A creature this close to the fruit (world units) is about to bite.</summary>
-    public const float DangerDistance = 1.6f;
+    /// <summary>A creature this close to the fruit (world units) is about to bite: a second of flight, or a hop.</summary>
+    public const float DangerDistance = 2.5f;
 
     /// <summary>The controls that carry play on, in the order they are looked for; the shop ones are left alone.</summary>
     public static readonly IReadOnlyList<string> PlayOnControls =
