@@ -6,7 +6,9 @@ namespace Nightbite.Drills;
 
 /// <summary>
 /// The long drills, from the command line (figures on standard output, progress on standard error):
-///   monkey [--taps N] [--seed S] [--episode-frames N]   random fingers over every scene until N taps (1,000,000)
+///   monkey [--taps N] [--seed S] [--episode-frames N] [--scenes A,B,...]
+///                                                       random fingers over every scene (or those) until N taps
+///                                                       (1,000,000)
 ///   soak [--hours H] [--seed S] [--warm-up H]           the campaign played for H hours of game time (48)
 ///   survival-table [--seeds N] [--tap-every F] [--seed S]
 ///                                                       how far survival's bot gets from each group (5 seeds,
@@ -67,6 +69,7 @@ public static class Program
             Seed = (ulong)Number(args, "--seed", 1),
             Taps = taps,
             EpisodeFrames = (int)Number(args, "--episode-frames", 20_000),
+            Scenes = Option(args, "--scenes")?.Split(',', StringSplitOptions.RemoveEmptyEntries),
             Progress = r =>
             {
                 if (r.Episodes % 20 == 0)

@@ -107,6 +107,8 @@ public sealed class SurvivalAutoplay : IEngineSystem
         foreach (var c in _creatures)
         {
             if (c.IsDestroyed || !c.ActiveInHierarchy || c.GetComponent<CircleCollider>() is not { Enabled: true, Radius: > 0f }) continue;
+            // One already tapped to death plays its clip out: a player's eye moves on to the next.
+            if (c.GetComponent<SurvivalCreature>() is { IsDying: true } or { IsLeaving: true }) continue;
             var at = ScreenOf(rt, c);
             // Still coming in above the top edge (or off a side): no finger reaches it yet.
             if (at.X < 0f || at.Y < 0f || at.X > size.X || at.Y > size.Y) continue;
