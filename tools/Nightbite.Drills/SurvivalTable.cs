@@ -56,7 +56,7 @@ public static class SurvivalTable
             : new SurvivalRunResult(director?.NumberWave ?? 0, double.NaN, false, false);
     }
 
-    /// <summary>The table in markdown: a row per start group for the bot, and one for an idle player from group 1.</summary>
+    /// <summary>The table in markdown: a row per start group for the bot, then one per start group for an idle player.</summary>
     public static string Markdown(int seeds, int tapEveryFrames, ulong firstSeed = 1, Action<string>? progress = null)
     {
         var s = new StringBuilder();
@@ -68,7 +68,7 @@ public static class SurvivalTable
         s.AppendLine();
         string bot = string.Create(CultureInfo.InvariantCulture, $"bot, {60.0 / tapEveryFrames:0.#} taps/s");
         for (int g = 1; g <= Ganeral.Groups; g++) Row(s, g, bot, tapEveryFrames, seeds, firstSeed, progress);
-        Row(s, 1, "idle", null, seeds, firstSeed, progress);
+        for (int g = 1; g <= Ganeral.Groups; g++) Row(s, g, "idle", null, seeds, firstSeed, progress);
         return s.ToString();
     }
 
