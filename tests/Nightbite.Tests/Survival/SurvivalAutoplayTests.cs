@@ -35,6 +35,28 @@ public sealed class SurvivalAutoplayTests
             Bot = SurvivalAutoplay.Attach(Rt, tapEvery);
         }
 
+        /// <summary>
+        /// Two hidden controls shown together, a shop one and one that hides both and plays on; with how often each
+        /// was pressed.
+        /// </summary>
+        public (Action Show, Func<int> Shop, Func<int> On) Choice(string shop, string on, Action playOn)
+        {
+            var shopControl = Control(shop);
+            SceneObject? onObject = null;
+            var onControl = Control(on, () =>
+            {
+                onObject!.SetActive(false);
+                shopControl.Object.SetActive(false);
+                playOn();
+            });
+            onObject = onControl.Object;
+            return (() =>
+            {
+                shopControl.Object.SetActive(true);
+                onObject.SetActive(true);
+            }, shopControl.Presses, onControl.Presses);
+        }
+
         /// <summary>A hidden control of that name that counts its presses and then does <paramref name="then"/>.</summary>
         public (SceneObject Object, Func<int> Presses) Control(string name, Action? then = null)
         {
@@ -106,36 +128,15 @@ public sealed class SurvivalAutoplayTests
         var r = new Run(seed: 5, stage: Ganeral.StageFirstEntry, skills: 0, seams: (run, d) =>
         {
             // The guide and the opening as a player meets them: a shop control beside the one that plays on.
-            var shopA = run.Control("ButtonGuideShop");
-            SceneObject? guide = null;
-            var start = run.Control("ButtonGuideStartWaves", () =>
-            {
-                guide!.SetActive(false);
-                shopA.Object.SetActive(false);
-                d.StartCoroutineWaveOnetoFive();
-            });
-            guide = start.Object;
-            var shopB = run.Control("ButtonOpenSkillShop");
-            SceneObject? opening = null;
-            var on = run.Control("ButtonOpenSkillPlayOn", () =>
-            {
-                opening!.SetActive(false);
-                shopB.Object.SetActive(false);
-                d.StartCorotuineWave();
-            });
-            opening = on.Object;
-            d._introduction = () =>
-            {
-                shopA.Object.SetActive(true);
-                guide.SetActive(true);
-            };
+            var guide = run.Choice("ButtonGuideShop", "ButtonGuideStartWaves", d.StartCoroutineWaveOnetoFive);
+            var opening = run.Choice("ButtonOpenSkillShop", "ButtonOpenSkillPlayOn", d.StartCorotuineWave);
+            d._introduction = guide.Show;
             d._openSkill = n =>
             {
                 openings.Add(n);
-                shopB.Object.SetActive(true);
-                opening.SetActive(true);
+                opening.Show();
             };
-            (guideShop, openingShop, startWaves, playOn) = (shopA.Presses, shopB.Presses, start.Presses, on.Presses);
+            (guideShop, openingShop, startWaves, playOn) = (guide.Shop, opening.Shop, guide.On, opening.On);
         });
 
         r.World.StepUntil(() => r.Director.NumberWave == Ganeral.FirstWaveOf(1) && r.Director.Playing, maxFrames: 60 * 60 * 5);
