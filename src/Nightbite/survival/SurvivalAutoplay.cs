@@ -23,8 +23,7 @@ public sealed class SurvivalAutoplay : IEngineSystem
     public const float DangerDistance = 2.5f;
 
     /// <summary>The controls that carry play on, in the order they are looked for; the shop ones are left alone.</summary>
-    public static readonly IReadOnlyList<string> PlayOnControls =
-        new[] { "ButtonGuideStartWaves", "ButtonGuidePlayOn", "ButtonOpenSkillPlayOn" };
+    private static readonly string[] PlayOnControls = { "ButtonGuideStartWaves", "ButtonGuidePlayOn", "ButtonOpenSkillPlayOn" };
 
     /// <summary>The survival skill buttons: freezing first (it holds the whole sky), then afterlight.</summary>
     public const string FreezingControl = "SurvivalSkillFreezing", AfterlightControl = "SurvivalSkillAfterlight";
@@ -143,10 +142,10 @@ public sealed class SurvivalAutoplay : IEngineSystem
 
     private static bool PressOn(GameRuntime rt)
     {
-        foreach (var name in PlayOnControls)
-            if (Usable(rt.Find(name)?.GetComponent<Button>()))
+        for (int i = 0; i < PlayOnControls.Length; i++)
+            if (rt.Find(PlayOnControls[i])?.GetComponent<Button>() is { } button && Usable(button))
             {
-                rt.Find(name)!.GetComponent<Button>()!.Click();
+                button.Click();
                 return true;
             }
         return false;

@@ -181,6 +181,37 @@ public sealed class SurvivalAutoplayTests
         Assert.Null(busy.Director.Outcome);
     }
 
+    /// <summary>Counts what the bot allocates in its frames, and nothing else's.</summary>
+    private sealed class Weighed(SurvivalAutoplay bot) : IEngineSystem
+    {
+        public long Bytes;
+
+        public void FrameBegin(GameRuntime rt)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            ((IEngineSystem)bot).FrameBegin(rt);
+            Bytes += GC.GetAllocatedBytesForCurrentThread() - before;
+        }
+    }
+
+    [Fact]
+    public void The_bot_allocates_nothing_while_it_plays()
+    {
+        var w = new TestWorld(7, withGame: true, ads: AdsAvailability.None);
+        w.Store.SetInt(ProgressKeys.StagesGame, Ganeral.StageSurvivedGroup);
+        w.Store.SetInt(ProgressKeys.QSkill, 4);
+        w.Runtime.LoadScene(SurvivalScene.Name);
+        var bot = new SurvivalAutoplay();
+        var weighed = new Weighed(bot);
+        w.Runtime.AddSystem(weighed);
+        // Past the start-wave panel and into wave 21's crowd, then weighed over ten seconds of taps.
+        w.Step(60 * 12);
+        Assert.True(bot.Director is { Playing: true, NumberWave: 21 });
+        weighed.Bytes = 0;
+        w.Step(60 * 10);
+        Assert.True(weighed.Bytes == 0, $"{weighed.Bytes} bytes allocated by the bot over 600 frames");
+    }
+
     [Fact]
     public void From_the_command_line_it_starts_at_the_group_the_store_opens_and_prints_only_its_line()
     {
