@@ -17,7 +17,8 @@ public sealed class SurvivalWindowTests
 {
     private static readonly TimeSpan Timeout = TimeSpan.FromSeconds(120);
     private const ulong Seed = 3;
-    private static readonly string[] Start = { "--scene", SurvivalScene.Name, "--autoplay", "--set", "StagesGame=3" };
+    // Wave 2 is some 40 s of play in: without waiting for the display the run takes a fraction of that.
+    private static readonly string[] Start = { "--scene", SurvivalScene.Name, "--autoplay", "--set", "StagesGame=3", "--no-vsync" };
 
     /// <summary>The countdown's gold: warmer than the fireflies (which are yellow-green) and than the moon and stars.</summary>
     private static bool CountdownGold(byte r, byte g, byte b) => r >= 210 && g >= 150 && g <= 225 && b <= 140 && r - g >= 25;
