@@ -71,7 +71,10 @@ public static class Program
             ads.Initialize(ads.Settings.GameId, ads.Settings.TestMode);
             ads.Show(adId, null, adReward);
         }
-        var bot = options.Autoplay ? Nightbite.Story.StoryAutoplay.Attach(rt) : null;
+        // Survival has a bot of its own; every other scene a bot can play is a story level.
+        bool survival = scene == SceneNames.Survival;
+        var bot = options.Autoplay && !survival ? Nightbite.Story.StoryAutoplay.Attach(rt) : null;
+        var survivalBot = options.Autoplay && survival ? Nightbite.Survival.SurvivalAutoplay.Attach(rt) : null;
 
         int nextTap = 0;
         void InjectTaps(long frame)
@@ -86,9 +89,15 @@ public static class Program
 
         if (options.Headless)
         {
-            Func<bool>? stop = bot is not null && options.Frames is null ? () => bot.Done(rt) : null;
-            // A bot's level always ends; ten minutes of play is the limit should one ever not.
-            HeadlessHost.Run(rt, options.Frames ?? (bot is not null ? 60L * 600 : null), InjectTaps, stop);
+            Func<bool>? stop = options.Frames is not null ? null
+                : bot is not null ? () => bot.Done(rt)
+                : survivalBot is not null ? () => survivalBot.Done
+                : null;
+            // A bot's level or run always ends; ten minutes of play (a level) or forty (a survival run of 25 waves,
+            // some 25 minutes) is the limit should one ever not.
+            long? limit = bot is not null ? 60L * 600 : survivalBot is not null ? 60L * 60 * 40 : null;
+            HeadlessHost.Run(rt, options.Frames ?? limit, InjectTaps, stop);
+            if (survivalBot is { Done: true }) Console.WriteLine(survivalBot.ResultLine());
             if (bot?.Level is { Outcome: { } won } played)
                 Console.WriteLine(string.Create(System.Globalization.CultureInfo.InvariantCulture,
                     $"level {played.LevelNumber}: {(won ? "won" : "lost")} after {played.FramesToOutcome * HeadlessHost.FrameSeconds:F1} s"));

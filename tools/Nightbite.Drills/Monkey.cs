@@ -23,6 +23,9 @@ public sealed record MonkeyOptions
     /// <summary>Still frames after which a screen that does not wait for the player is a soft lock (60 s).</summary>
     public int StillLimitFrames { get; init; } = 60 * 60;
 
+    /// <summary>The scenes to start episodes in, in turn; null for every scene the game registers.</summary>
+    public IReadOnlyList<string>? Scenes { get; init; }
+
     /// <summary>Called after every episode with the figures so far (progress for a long run).</summary>
     public Action<MonkeyReport>? Progress { get; init; }
 }
@@ -124,7 +127,7 @@ public sealed class Monkey
             rt.ThrowComponentErrors = true;
             var (w, h) = ScreenSizes[_random.Next(ScreenSizes.Length)];
             rt.Camera.SetScreenSize(w, h);
-            scenes ??= StartScenes(rt).ToArray();
+            scenes ??= (_options.Scenes ?? StartScenes(rt)).ToArray();
             string start = scenes[episode % scenes.Length];
             if (Nightbite.Story.StoryLevels.StageNamed(start) is { } stage)
                 store.SetInt(ProgressKeys.NumberLevel, _random.Next(stage.LevelCount));

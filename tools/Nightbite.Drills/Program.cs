@@ -1,12 +1,18 @@
 using System.Diagnostics;
 using System.Globalization;
+using Nightbite.Survival;
 
 namespace Nightbite.Drills;
 
 /// <summary>
 /// The long drills, from the command line (figures on standard output, progress on standard error):
-///   monkey [--taps N] [--seed S] [--episode-frames N]   random fingers over every scene until N taps (1,000,000)
+///   monkey [--taps N] [--seed S] [--episode-frames N] [--scenes A,B,...]
+///                                                       random fingers over every scene (or those) until N taps
+///                                                       (1,000,000)
 ///   soak [--hours H] [--seed S] [--warm-up H]           the campaign played for H hours of game time (48)
+///   survival-table [--seeds N] [--tap-every F] [--seed S]
+///                                                       how far survival's bot gets from each group (5 seeds,
+///                                                       a tap every 15 frames), and an idle player; markdown
 ///   record FOLDER [GAME OPTIONS] [--press A,B,...] [--play] [--after N]
 ///                                                       records a replay into FOLDER; the game's options
 ///                                                       (--seed, --level or --scene, --ads, --set) as it takes them
@@ -17,7 +23,7 @@ public static class Program
     {
         if (args.Length == 0)
         {
-            Console.Error.WriteLine("usage: Nightbite.Drills monkey|soak|record ... (see Program.cs or docs/drills.md)");
+            Console.Error.WriteLine("usage: Nightbite.Drills monkey|soak|record|survival-table ... (see Program.cs or docs/drills.md)");
             return 2;
         }
         try
@@ -27,6 +33,7 @@ public static class Program
                 "monkey" => MonkeyCommand(args),
                 "soak" => SoakCommand(args),
                 "record" => RecordCommand(args),
+                "survival-table" => SurvivalTableCommand(args),
                 _ => Bad($"unknown drill \"{args[0]}\""),
             };
         }
@@ -62,6 +69,7 @@ public static class Program
             Seed = (ulong)Number(args, "--seed", 1),
             Taps = taps,
             EpisodeFrames = (int)Number(args, "--episode-frames", 20_000),
+            Scenes = Option(args, "--scenes")?.Split(',', StringSplitOptions.RemoveEmptyEntries),
             Progress = r =>
             {
                 if (r.Episodes % 20 == 0)
@@ -97,6 +105,15 @@ public static class Program
         };
         foreach (var v in verdicts) Console.WriteLine(v is null ? "flat" : "NOT FLAT: " + v);
         return report.Faults.Count == 0 && verdicts.All(v => v is null) ? 0 : 1;
+    }
+
+    private static int SurvivalTableCommand(string[] args)
+    {
+        var clock = Stopwatch.StartNew();
+        Console.Write(SurvivalTable.Markdown((int)Number(args, "--seeds", 5), (int)Number(args, "--tap-every", SurvivalAutoplay.DefaultTapEveryFrames),
+            (ulong)Number(args, "--seed", 1), Console.Error.WriteLine));
+        Console.Error.WriteLine(string.Create(CultureInfo.InvariantCulture, $"survival-table: {clock.Elapsed.TotalSeconds:F0} s"));
+        return 0;
     }
 
     private static int RecordCommand(string[] args)

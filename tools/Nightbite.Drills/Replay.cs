@@ -143,6 +143,7 @@ public sealed class ReplayRecorder
         var scratch = new List<SceneObject>();
         int pressed = 0;
         long endAt = -1, frame = 0;
+        Nightbite.Survival.Ganeral? survival = null;
         while (frame < MaxFrames && (endAt < 0 || frame < endAt))
         {
             frame++;
@@ -153,7 +154,10 @@ public sealed class ReplayRecorder
             }
             rt.Step(HeadlessHost.FrameSeconds);
             var director = StoryAutoplay.FindLevel(rt);
-            if (endAt < 0 && pressed == Presses.Count && (director is null ? !Play : director.Outcome is not null)) endAt = frame + After;
+            // A survival run's director goes at a loss: the one seen last keeps the result.
+            if (director is null && Screen.SurvivalDirector(rt) is { } run) survival = run;
+            bool over = director is not null ? director.Outcome is not null : survival is not null ? survival.Outcome is not null : !Play;
+            if (endAt < 0 && pressed == Presses.Count && over) endAt = frame + After;
         }
 
         Directory.CreateDirectory(Folder);
@@ -183,7 +187,7 @@ public sealed class ReplayRecorder
             pressed++;
             return rt.Camera.ScreenToWorld(control);
         }
-        if (!Play || rt.TimeKeeper.IsHeld || StoryAutoplay.FindLevel(rt) is not { Outcome: null }) return null;
+        if (!Play || rt.TimeKeeper.IsHeld || !Screen.RoundInPlay(rt)) return null;
         creatures.Clear();
         Screen.TappableCreatures(rt, scratch, creatures);
         var ui = rt.GetSystem<UiSystem>();

@@ -14,6 +14,18 @@ public static class Screen
     /// <summary>Survival's creatures carry a tag of their own, the one its tap input looks for.</summary>
     public const string SurvivalTag = Nightbite.Survival.ManagerMultitachModeSurvival.BatTag;
 
+    /// <summary>The director of the survival run on screen, if the scene is survival's.</summary>
+    public static Nightbite.Survival.Ganeral? SurvivalDirector(GameRuntime rt) =>
+        rt.Find("Ganeral")?.GetComponent<Nightbite.Survival.Ganeral>();
+
+    /// <summary>
+    /// True while a round is in play: a story level (or the boss fight) whose result is not out, or a survival run
+    /// with a group being played. Between survival's groups (its start-wave panel, the guide, a skill's opening) the
+    /// screen waits for the player instead.
+    /// </summary>
+    public static bool RoundInPlay(GameRuntime rt) =>
+        Nightbite.Story.StoryAutoplay.FindLevel(rt) is { Outcome: null } || SurvivalDirector(rt) is { Playing: true, Outcome: null };
+
     /// <summary>
     /// Adds every interface control a finger at its middle would press now: live, usable, and the topmost control
     /// there (so a control under a panel is left out). The video's own controls count while it plays.

@@ -5,7 +5,8 @@ namespace Nightbite.Drills;
 /// <summary>
 /// Tells a soft lock from a screen that waits for the player. Two stretches are counted, each ended by a change:
 /// <list type="bullet">
-/// <item>Still play: frames in which a level is in play (its result not out, play held by nothing) and nothing in the
+/// <item>Still play: frames in which a round is in play (a level whose result is not out, or a survival group being
+/// played; play held by nothing) and nothing in the
 /// garden (the objects that are not interface) appears, goes or moves. Frames with play held (a pause, an offer, an
 /// advertisement) do not count but do not end the stretch either, so pausing now and then cannot hide a level that
 /// has stopped. <see cref="LimitFrames"/> of them are a soft lock.</item>
@@ -21,6 +22,7 @@ public sealed class StillnessWatch
     private ulong _lastWorld, _lastScreen;
     private int _stillPlay, _stillScreen;
     private ILevelOutcome? _director;
+    private Nightbite.Survival.Ganeral? _survival;
     private int _lookAgainIn;
 
     public StillnessWatch(int limitFrames) => LimitFrames = limitFrames;
@@ -39,6 +41,7 @@ public sealed class StillnessWatch
         _stillPlay = _stillScreen = 0;
         _lastWorld = _lastScreen = 0;
         _director = null;
+        _survival = null;
         _lookAgainIn = 0;
     }
 
@@ -56,10 +59,11 @@ public sealed class StillnessWatch
             _lastWorld = world;
             _stillPlay = 0;
         }
-        else if (InPlay(rt) is { } director && ++_stillPlay >= LimitFrames)
+        else if (InPlay(rt) && ++_stillPlay >= LimitFrames)
         {
             _stillPlay = 0;
-            return $"soft lock: level {director.LevelNumber} in play with play held by nothing, and nothing moved for {LimitFrames / 60.0:F0} s of play";
+            string round = _director is { } director ? $"level {director.LevelNumber}" : $"survival wave {_survival?.NumberWave}";
+            return $"soft lock: {round} in play with play held by nothing, and nothing moved for {LimitFrames / 60.0:F0} s of play";
         }
         LongestStillPlay = Math.Max(LongestStillPlay, _stillPlay);
 
@@ -84,15 +88,21 @@ public sealed class StillnessWatch
         return $"soft lock: nothing to press for {still / 60.0:F0} s ({held}, nothing moved)";
     }
 
-    /// <summary>The director of the level being played, while it is in play and play is not held.</summary>
-    private ILevelOutcome? InPlay(GameRuntime rt)
+    /// <summary>
+    /// True while a round is in play and play is not held: a story level whose result is not out, or a survival run
+    /// with a group being played (its lead-ins and countdowns too: they are short, and bats fly in them). A survival
+    /// screen between groups, on its start-wave panel, the guide or a skill's opening, waits for the player.
+    /// </summary>
+    private bool InPlay(GameRuntime rt)
     {
-        if (_director is not { IsLive: true } && --_lookAgainIn <= 0)
+        if (_director is not { IsLive: true } && _survival is not { IsLive: true } && --_lookAgainIn <= 0)
         {
             _director = StoryAutoplay.FindLevel(rt);
+            _survival = _director is null ? Screen.SurvivalDirector(rt) : null;
             _lookAgainIn = 60;
         }
-        return _director is { IsLive: true, Outcome: null } && !rt.TimeKeeper.IsHeld ? _director : null;
+        if (rt.TimeKeeper.IsHeld) return false;
+        return _director is { IsLive: true, Outcome: null } || _survival is { IsLive: true, Playing: true, Outcome: null };
     }
 
     /// <summary>Hashes of which objects are live and active and where they are: the garden's, and everything's.</summary>

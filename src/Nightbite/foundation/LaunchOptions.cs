@@ -57,10 +57,12 @@ public sealed class LaunchOptions
           --show-ad ID[:REWARD]
                               put advertisement ID on screen as the run starts (to look at it);
                               REWARD is what a rewarded one announces (fruitBack, doubleLoot)
-          --autoplay          the game plays the story level itself: taps the creature nearest the
-                              fruit, fires skills that have uses, accepts every advertisement offer;
-                              headless without --frames it stops once the level's result is out and
-                              prints it, with the time the level took
+          --autoplay          the game plays the story level or the survival run (--scene
+                              ModeSurvival) itself: taps the creature nearest the fruit, fires skills
+                              that are ready, accepts every advertisement offer, presses on through the
+                              guide and starts from the highest group the start-wave panel offers;
+                              headless without --frames it stops once the result is out and prints
+                              it, with the game time it took
           --no-festival       the plain garden: no festival candy, decorations, fruit costume,
                               festival tune or ambience, whatever the build's setting says
           --verbose           write every log line to standard error as well, not only warnings

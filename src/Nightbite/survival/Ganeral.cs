@@ -70,6 +70,8 @@ public sealed class Ganeral : Component
 
     /// <summary>False once the fruit is lost, true once wave 25 is survived; null while the run goes on.</summary>
     public bool? Outcome { get; private set; }
+    /// <summary>The game clock's reading when the director started.</summary>
+    public double StartSeconds => _startSeconds;
     /// <summary>Game seconds from the director's start to the outcome.</summary>
     public double SecondsToOutcome { get; private set; }
     /// <summary>True while a group is being played (not waiting on the introduction, the panel or an opening).</summary>

@@ -50,6 +50,10 @@ public class MonkeyTests
         PausedByThePlayer,
         /// <summary>The main menu, where nothing moves until the player presses something.</summary>
         MainMenu,
+        /// <summary>A survival group under way whose waves release nothing: its countdown runs, nothing flies.</summary>
+        SurvivalGroupReleasesNothing,
+        /// <summary>A returning survival player on the start-wave panel, which waits for a press.</summary>
+        SurvivalStartPanel,
     }
 
     [Theory]
@@ -57,13 +61,22 @@ public class MonkeyTests
     [InlineData(Stillness.HeldWithNothingToPress, "soft lock: nothing to press")]
     [InlineData(Stillness.PausedByThePlayer, null)]
     [InlineData(Stillness.MainMenu, null)]
+    [InlineData(Stillness.SurvivalGroupReleasesNothing, "soft lock: survival wave 1 in play")]
+    [InlineData(Stillness.SurvivalStartPanel, null)]
     public void A_still_screen_is_a_soft_lock_only_when_it_does_not_wait_for_the_player(Stillness setUp, string? found)
     {
         var w = new TestWorld(withGame: true, ads: AdsAvailability.None);
-        w.Store.SetInt("StagesGame", 1);
-        w.Runtime.LoadScene(setUp == Stillness.MainMenu ? StartScene.Name : "Lvl2_4");
+        bool survival = setUp is Stillness.SurvivalGroupReleasesNothing or Stillness.SurvivalStartPanel;
+        w.Store.SetInt("StagesGame", survival ? Nightbite.Survival.Ganeral.StageSurvivedGroup : 1);
+        w.Store.SetInt("QSkill", setUp == Stillness.SurvivalStartPanel ? 2 : 0);
+        w.Runtime.LoadScene(setUp == Stillness.MainMenu ? StartScene.Name : survival ? SurvivalScene.Name : "Lvl2_4");
+        if (setUp == Stillness.SurvivalGroupReleasesNothing)
+        {
+            var waves = w.Runtime.FindIncludingInactive("Wave")!.GetComponent<Nightbite.Survival.Wave1>()!;
+            waves.QBat = waves.QDurbo = waves.QMamaka = Array.Empty<int>();
+        }
         w.Step(30);
-        if (setUp != Stillness.MainMenu)
+        if (setUp is not Stillness.MainMenu and not Stillness.SurvivalGroupReleasesNothing and not Stillness.SurvivalStartPanel)
         {
             var director = w.Runtime.Find("Director")!.GetComponent<StoryLevelDirector>()!;
             director.StopAllRoutines();
