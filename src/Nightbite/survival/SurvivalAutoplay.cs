@@ -109,8 +109,9 @@ public sealed class SurvivalAutoplay : IEngineSystem
             // One already tapped to death plays its clip out: a player's eye moves on to the next.
             if (c.GetComponent<SurvivalCreature>() is { IsDying: true } or { IsLeaving: true }) continue;
             var at = ScreenOf(rt, c);
-            // Still coming in above the top edge (or off a side): no finger reaches it yet.
-            if (at.X < 0f || at.Y < 0f || at.X > size.X || at.Y > size.Y) continue;
+            // Still coming in above the top edge (or off a side): no finger reaches it yet. One just in at the top is
+            // left for later, as a player lets a bat come into sight before going for it.
+            if (at.X < 0f || at.Y < 0f || at.X > size.X || at.Y > size.Y || c.Position.Y > Story.StoryAutoplay.SkyTop) continue;
             inSky++;
             float d = Vector2.DistanceSquared(new Vector2(c.Position.X, c.Position.Y), fruit);
             danger |= d < DangerDistance * DangerDistance;

@@ -153,30 +153,41 @@ public sealed class SurvivalAutoplayTests
     [Fact]
     public void The_bot_fires_a_ready_skill_button_only_when_the_sky_is_crowded_or_a_bat_is_close()
     {
-        Func<int> freezing = null!, afterlight = null!;
-        SceneObject freezingButton = null!;
-        void Skills(Run run)
+        // The scene's own skill buttons, each press counted; shown by hand where the run's skills would hide them.
+        static (Func<int> Freezing, Func<int> Afterlight, Button FreezingButton) Counted(Run run)
         {
-            var f = run.Control(SurvivalAutoplay.FreezingControl);
-            var a = run.Control(SurvivalAutoplay.AfterlightControl);
-            f.Object.SetActive(true);
-            a.Object.SetActive(true);
-            (freezing, afterlight, freezingButton) = (f.Presses, a.Presses, f.Object);
+            int f = 0, a = 0;
+            var freezing = run.Rt.FindIncludingInactive(SurvivalAutoplay.FreezingControl)!;
+            var afterlight = run.Rt.FindIncludingInactive(SurvivalAutoplay.AfterlightControl)!;
+            freezing.SetActive(true);
+            afterlight.SetActive(true);
+            freezing.GetComponent<Button>()!.AddListener(() => f++);
+            afterlight.GetComponent<Button>()!.AddListener(() => a++);
+            return (() => f, () => a, freezing.GetComponent<Button>()!);
         }
 
         // Wave 1 is thin: one bat at a time, each tapped long before it nears the fruit.
-        var calm = new Run(seed: 6, stage: Ganeral.StageSurvivedGroup, skills: 0, seams: (run, _) => Skills(run));
+        var calm = new Run(seed: 6, stage: Ganeral.StageSurvivedGroup, skills: 0);
+        calm.World.Step(2);
+        var (calmFreezing, calmAfterlight, _) = Counted(calm);
         calm.World.StepUntil(() => calm.Director.NumberWave == 2, maxFrames: 60 * 60);
-        Assert.Equal(0, freezing() + afterlight());
+        Assert.Equal(0, calmFreezing() + calmAfterlight());
 
         // The last group is thick, the more so for a bot that taps twice a second: freezing while its button is
         // ready, the afterlight while freezing's is not.
-        var busy = new Run(seed: 6, stage: Ganeral.StageSurvivedGroup, skills: 4, tapEvery: 30, seams: (run, _) => Skills(run));
+        var busy = new Run(seed: 6, stage: Ganeral.StageSurvivedGroup, skills: 4, tapEvery: 30);
+        busy.World.Step(2);
+        var (freezing, afterlight, freezingButton) = Counted(busy);
         busy.World.StepUntil(() => freezing() > 0, maxFrames: 60 * 30);
         Assert.Equal(0, afterlight());
-        freezingButton.GetComponent<Button>()!.Interactable = false;
+        // Held unusable from here on, as a cool-down would hold it, without the cool-down ending.
+        busy.World.StepUntil(() => freezingButton.Interactable, maxFrames: 60 * 10);
         int before = freezing();
-        busy.World.StepUntil(() => afterlight() > 0, maxFrames: 60 * 20);
+        busy.World.StepUntil(() =>
+        {
+            freezingButton.Interactable = false;
+            return afterlight() > 0;
+        }, maxFrames: 60 * 20);
         Assert.Equal(before, freezing());
         Assert.Null(busy.Director.Outcome);
     }

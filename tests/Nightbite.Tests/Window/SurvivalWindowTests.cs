@@ -42,11 +42,12 @@ public sealed class SurvivalWindowTests
         Assert.True(aside < 0.005, $"gold all over the sky ({aside:P1}); screenshot in {dir}");
 
         // The bat, coming in at the top: its body, lighter than the night sky, round the place the run has it at,
-        // where the same patch of sky beside it holds only a star or two.
+        // where the same patch of sky beside it holds only a star or two (the darker bat looks light only part of
+        // their box: wings and ears leave its corners to the sky).
         float top = MathF.Min(bat.Y + 0.3f, Screenshot.ViewHeight / 2);
         double body = shot.Share(bat.X - 0.5f, bat.Y - 0.45f, bat.X + 0.5f, top, Lit);
         double sky = shot.Share(bat.X + 1.5f, bat.Y - 0.45f, bat.X + 2.5f, top, Lit);
-        Assert.True(body > 0.2 && sky < 0.05,
+        Assert.True(body > 0.08 && sky < 0.05 && body > 4 * sky,
             $"no bat drawn at ({bat.X:F2}, {bat.Y:F2}): {body:P1} lit there, {sky:P1} beside it; screenshot in {dir}");
     }
 
