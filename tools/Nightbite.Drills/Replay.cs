@@ -82,7 +82,7 @@ public sealed class Replay
     }
 
     private static readonly Regex ResultLine = new(
-        @"^(Win!|Losse!|Start Coroutine|Stop logik game|Advertising service .*|Advertisement .*|warning: .*|error: .*)$", RegexOptions.CultureInvariant);
+        @"^(Win!|Losse!|Start Coroutine|Stop logik game|Number wave, mode survival = .*|Time level,for countinua wave = .*|Advertising service .*|Advertisement .*|warning: .*|error: .*)$", RegexOptions.CultureInvariant);
 }
 
 /// <summary>
@@ -95,8 +95,8 @@ public sealed class ReplayRecorder
     /// <summary>Frames between two taps of the recording finger.</summary>
     public const int TapEvery = 6;
 
-    /// <summary>The longest recording, in frames (ten minutes).</summary>
-    public const long MaxFrames = 60L * 600;
+    /// <summary>The longest recording, in frames: forty minutes, room for a whole survival run with its openings.</summary>
+    public const long MaxFrames = 60L * 60 * 40;
 
     public required string Folder { get; init; }
 
