@@ -117,7 +117,9 @@ public sealed class StillnessWatch
             var p = o.Position;
             ulong place = (ulong)BitConverter.SingleToUInt32Bits(p.X) << 32 | BitConverter.SingleToUInt32Bits(p.Y);
             screen = Mix(Mix(screen, (ulong)o.Id), place);
-            if (o.GetComponent<UiRect>() is null) world = Mix(Mix(world, (ulong)o.Id), place);
+            // The festival's candy falls whatever the round does: it is not a sign of play.
+            if (o.GetComponent<UiRect>() is null && o.Tag != Nightbite.Survival.ManagerMultitachModeSurvival.DropTag)
+                world = Mix(Mix(world, (ulong)o.Id), place);
         }
         return (world, screen);
     }
