@@ -3,9 +3,10 @@ using Nightbite.Foundation;
 namespace Nightbite.Economy;
 
 /// <summary>
-/// Gates the shop control it sits on by progress: usable once the shop guide has had its turn ("StagesGame" above
-/// 3) and not while the guide is on screen. The guide tells it when it comes and goes, so whichever of the two
-/// starts first, the control is usable exactly when the guide is done.
+/// Gates the shop control it sits on by progress: usable once the shop guide has had its turn (he welcomes the player
+/// at "StagesGame" 3 and raises it to 4) and not while the guide is on screen. The guide tells it when it comes and
+/// goes, so whichever of the two starts first, the control is usable exactly when the guide is done. A stage below 3
+/// has no guide to wait for (the shop is not open to a player there, but a shop opened directly must not trap him).
 /// </summary>
 public sealed class OpenButtonShop : Component
 {
@@ -18,7 +19,7 @@ public sealed class OpenButtonShop : Component
     public void Refresh()
     {
         if (GetComponent<Button>() is not { } button) return;
-        bool stageOpen = Store.HasKey(ProgressKeys.StagesGame) && Store.GetInt(ProgressKeys.StagesGame) > GradyShopStage.ShopStage;
+        bool stageOpen = Store.GetInt(ProgressKeys.StagesGame) != GradyShopStage.ShopStage;
         button.Interactable = stageOpen && _guide is not { IsShowing: true };
     }
 }

@@ -42,7 +42,7 @@ public class ShopGuideTests
 
     [Theory]
     // stage on entry, whether the guide comes, whether back is usable, the stage afterwards
-    [InlineData(2, false, false, 2)]
+    [InlineData(2, false, true, 2)]  // opened directly before its time: no guide to wait for, and a way out
     [InlineData(4, false, true, 4)]
     [InlineData(5, false, true, 5)]  // the campaign is over: the stage is never lowered
     public void Only_stage_three_brings_the_guide(int stage, bool guide, bool back, int after)

@@ -259,4 +259,19 @@ public class ShopTests
         Assert.Equal((20, 0, 0), shop.Stored);
         Assert.Equal(2, shop.World.Store.GetInt("QFreezing"));
     }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(2)]
+    [InlineData(4)]
+    [InlineData(5)]
+    public void Where_the_guide_has_nothing_to_say_the_way_back_is_open_from_the_start(int stage)
+    {
+        // Below 3 the shop is closed to a player, but a shop opened directly must still let him out.
+        var shop = new Shop(stage: stage);
+        Assert.True(shop.Control("BBack").Interactable);
+        shop.Press("BBack");
+        Assert.Equal(SceneNames.Choise, shop.World.Runtime.SceneName);
+        Assert.Equal(stage, shop.World.Store.GetInt("StagesGame"));
+    }
 }
