@@ -71,7 +71,12 @@ public static class Program
             ads.Initialize(ads.Settings.GameId, ads.Settings.TestMode);
             ads.Show(adId, null, adReward);
         }
-        var bot = options.Autoplay ? Nightbite.Story.StoryAutoplay.Attach(rt) : null;
+        bool versus = scene == Nightbite.Scenes.VersusScene.Name;
+        var bot = options.Autoplay && !versus ? Nightbite.Story.StoryAutoplay.Attach(rt) : null;
+        // A match is played by two bots, the stronger for player 1.
+        var versusBot = options.Autoplay && versus
+            ? Nightbite.Versus.VersusAutoplay.Attach(rt, Nightbite.Versus.VersusBot.Strong, Nightbite.Versus.VersusBot.Weak)
+            : null;
 
         int nextTap = 0;
         void InjectTaps(long frame)
@@ -86,9 +91,15 @@ public static class Program
 
         if (options.Headless)
         {
-            Func<bool>? stop = bot is not null && options.Frames is null ? () => bot.Done(rt) : null;
+            Func<bool>? stop = options.Frames is not null ? null
+                : bot is not null ? () => bot.Done(rt)
+                : versusBot is not null ? () => versusBot.Done
+                : null;
             // A bot's level always ends; ten minutes of play is the limit should one ever not.
-            HeadlessHost.Run(rt, options.Frames ?? (bot is not null ? 60L * 600 : null), InjectTaps, stop);
+            HeadlessHost.Run(rt, options.Frames ?? (bot is not null || versusBot is not null ? 60L * 600 : null), InjectTaps, stop);
+            if (versusBot?.Match is { Winner: > 0 } match)
+                Console.WriteLine(string.Create(System.Globalization.CultureInfo.InvariantCulture,
+                    $"versus: player {match.Winner} won after {match.MatchSeconds:F1} s"));
             if (bot?.Level is { Outcome: { } won } played)
                 Console.WriteLine(string.Create(System.Globalization.CultureInfo.InvariantCulture,
                     $"level {played.LevelNumber}: {(won ? "won" : "lost")} after {played.FramesToOutcome * HeadlessHost.FrameSeconds:F1} s"));

@@ -7,6 +7,7 @@ namespace Nightbite.Drills;
 /// The long drills, from the command line (figures on standard output, progress on standard error):
 ///   monkey [--taps N] [--seed S] [--episode-frames N]   random fingers over every scene until N taps (1,000,000)
 ///   soak [--hours H] [--seed S] [--warm-up H]           the campaign played for H hours of game time (48)
+///   versus-table [--seeds N] [--seed S]                 one-versus-one bots against each other over N seeds (20)
 ///   record FOLDER [GAME OPTIONS] [--press A,B,...] [--play] [--after N]
 ///                                                       records a replay into FOLDER; the game's options
 ///                                                       (--seed, --level or --scene, --ads, --set) as it takes them
@@ -17,7 +18,7 @@ public static class Program
     {
         if (args.Length == 0)
         {
-            Console.Error.WriteLine("usage: Nightbite.Drills monkey|soak|record ... (see Program.cs or docs/drills.md)");
+            Console.Error.WriteLine("usage: Nightbite.Drills monkey|soak|versus-table|record ... (see Program.cs or docs/drills.md)");
             return 2;
         }
         try
@@ -27,6 +28,7 @@ public static class Program
                 "monkey" => MonkeyCommand(args),
                 "soak" => SoakCommand(args),
                 "record" => RecordCommand(args),
+                "versus-table" => VersusTableCommand(args),
                 _ => Bad($"unknown drill \"{args[0]}\""),
             };
         }
@@ -52,6 +54,14 @@ public static class Program
 
     private static long Number(string[] args, string name, long fallback) =>
         Option(args, name) is { } v ? long.Parse(v, CultureInfo.InvariantCulture) : fallback;
+
+    private static int VersusTableCommand(string[] args)
+    {
+        int seeds = (int)Number(args, "--seeds", 20);
+        if (seeds < 1) return Bad("--seeds must be at least 1");
+        Console.Write(VersusTable.Table(seeds, (ulong)Number(args, "--seed", 1)));
+        return 0;
+    }
 
     private static int MonkeyCommand(string[] args)
     {

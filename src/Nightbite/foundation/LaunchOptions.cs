@@ -60,7 +60,8 @@ public sealed class LaunchOptions
           --autoplay          the game plays the story level itself: taps the creature nearest the
                               fruit, fires skills that have uses, accepts every advertisement offer;
                               headless without --frames it stops once the level's result is out and
-                              prints it, with the time the level took
+                              prints it, with the time the level took; in ModeOneVSOne two bots play
+                              the match (the stronger is player 1) and it prints the winner
           --no-festival       the plain garden: no festival candy, decorations, fruit costume,
                               festival tune or ambience, whatever the build's setting says
           --verbose           write every log line to standard error as well, not only warnings

@@ -154,7 +154,7 @@ public abstract class Creature : Component
         switch (other.Layer)
         {
             case CreatureLayers.Freezing when Reactions.Freezing == FreezingReaction.Stops:
-                if (other.SceneObject.GetComponent<Nightbite.Economy.Freezing>() is { } burst) Freeze(burst.GetValueSkill());
+                if (other.SceneObject.GetComponent<IFreezeSource>() is { } burst) Freeze(burst.GetValueSkill());
                 break;
             case CreatureLayers.Afterlight when Reactions.Afterlight == AfterlightReaction.BlownAway:
                 Afterlight();
