@@ -21,7 +21,8 @@ public static class VersusScene
     public static readonly Vector3 StandAt = new(0f, -6.6f, 1f);
     /// <summary>Where a fruit stands before its player has chosen (the apple's row of the fruit table).</summary>
     public static readonly Vector3 UnchosenFruitAt = new(0f, 2.6f, 3f);
-    public const float FruitRadius = 1f;
+    /// <summary>The fruit's body, in its own units (the fruit table scales it): the bats touch it a little inside its picture.</summary>
+    public const float FruitRadius = 0.6f;
     /// <summary>The cards lie along the player's own edge: the attacking two on the left, the guarding three on the right.</summary>
     public const float CardRowY = -4.05f;
     public static readonly float[] CardX = { -7.9f, -6.3f, 4.7f, 6.3f, 7.9f };
@@ -199,10 +200,16 @@ public static class VersusScene
 
     /// <summary>A bat template of the mode: tagged for the tap input, on the creatures' layer, with its look.</summary>
     private static Template Creature<T>(GameRuntime rt, string name, string firstFrame, string controller, float radius)
-        where T : Component, new()
+        where T : VersusCreature, new()
     {
         var picture = rt.Sprites.Get(firstFrame);
         var clips = rt.Animations.Get(controller);
+        // What stays for a moment when it dies: picture and clip only, untagged and without a collider.
+        var remains = new Template(name + "Remains", o =>
+        {
+            o.AddComponent<SpriteRenderer>().Sprite = picture;
+            o.AddComponent<Animator>().Controller = clips;
+        });
         return new Template(name, o =>
         {
             o.Tag = ManagerMultitachModeOneVSOne.BatTag;
@@ -211,7 +218,7 @@ public static class VersusScene
             var c = o.AddComponent<CircleCollider>();
             c.Radius = radius;
             c.Layer = Layers.Bats;
-            o.AddComponent<T>();
+            o.AddComponent<T>()._remains = remains;
         });
     }
 

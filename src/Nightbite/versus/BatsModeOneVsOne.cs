@@ -12,6 +12,8 @@ public sealed class BatsModeOneVsOne : VersusCreature
     private static readonly CreatureReactions Table =
         new(FreezingReaction.Stops, AfterlightReaction.BlownAway, PoisonReaction.Ignores);
 
+    public const string DeadState = "Dead";
+
     public Sprite? _spriteFreezing;
 
     public SpriteRenderer? _spriteRenderer => Renderer;
@@ -30,7 +32,8 @@ public sealed class BatsModeOneVsOne : VersusCreature
     protected override void Bite(FruitOneVsOne? touched)
     {
         if (touched is { ActivePoisonedFruit: false } && FruitScript is { } own) own.HeatPoints = own.HeatPoints - 1;
-        TransitionExpectation();
+        // It bites only as it leaves: its death is left behind as a picture, so nothing of it can bite again.
+        Die(DeadState);
     }
 
     protected override void Tapped() => DieOfOneTap();

@@ -85,7 +85,7 @@ public abstract class VersusCreature : Creature, IBats
     }
 
     /// <summary>A fruit was touched (<paramref name="touched"/>; the bat's own when it reached its target): harm its
-    /// own fruit unless the touched one is poisoned, then die.</summary>
+    /// own fruit unless the touched one is poisoned, then leave play at once.</summary>
     protected abstract void Bite(FruitOneVsOne? touched);
 
     protected override bool SpendAfterlightCharge() => true;
