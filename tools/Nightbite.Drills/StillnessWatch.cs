@@ -5,8 +5,9 @@ namespace Nightbite.Drills;
 /// <summary>
 /// Tells a soft lock from a screen that waits for the player. Two stretches are counted, each ended by a change:
 /// <list type="bullet">
-/// <item>Still play: frames in which a level is in play (its result not out, play held by nothing) and nothing in the
-/// garden (the objects that are not interface) appears, goes or moves. Frames with play held (a pause, an offer, an
+/// <item>Still play: frames in which a level is in play (its result not out, play held by nothing), or a one-versus-one
+/// match with bats in flight (a match nobody plays has nothing to move, and waits for the players), and nothing in
+/// the garden (the objects that are not interface) appears, goes or moves. Frames with play held (a pause, an offer, an
 /// advertisement) do not count but do not end the stretch either, so pausing now and then cannot hide a level that
 /// has stopped. <see cref="LimitFrames"/> of them are a soft lock.</item>
 /// <item>A still screen: frames in which nothing at all (interface included) appears, goes or moves. After
@@ -21,6 +22,7 @@ public sealed class StillnessWatch
     private ulong _lastWorld, _lastScreen;
     private int _stillPlay, _stillScreen;
     private ILevelOutcome? _director;
+    private Nightbite.Versus.GameManagerModeOneVsOne? _match;
     private int _lookAgainIn;
 
     public StillnessWatch(int limitFrames) => LimitFrames = limitFrames;
@@ -39,6 +41,7 @@ public sealed class StillnessWatch
         _stillPlay = _stillScreen = 0;
         _lastWorld = _lastScreen = 0;
         _director = null;
+        _match = null;
         _lookAgainIn = 0;
     }
 
@@ -56,10 +59,10 @@ public sealed class StillnessWatch
             _lastWorld = world;
             _stillPlay = 0;
         }
-        else if (InPlay(rt) is { } director && ++_stillPlay >= LimitFrames)
+        else if (InPlay(rt) is { } playing && ++_stillPlay >= LimitFrames)
         {
             _stillPlay = 0;
-            return $"soft lock: level {director.LevelNumber} in play with play held by nothing, and nothing moved for {LimitFrames / 60.0:F0} s of play";
+            return $"soft lock: {playing} in play with play held by nothing, and nothing moved for {LimitFrames / 60.0:F0} s of play";
         }
         LongestStillPlay = Math.Max(LongestStillPlay, _stillPlay);
 
@@ -84,15 +87,19 @@ public sealed class StillnessWatch
         return $"soft lock: nothing to press for {still / 60.0:F0} s ({held}, nothing moved)";
     }
 
-    /// <summary>The director of the level being played, while it is in play and play is not held.</summary>
-    private ILevelOutcome? InPlay(GameRuntime rt)
+    /// <summary>What is being played ("level N", or a match with bats in flight), while play is not held; else null.</summary>
+    private string? InPlay(GameRuntime rt)
     {
-        if (_director is not { IsLive: true } && --_lookAgainIn <= 0)
+        if (_director is not { IsLive: true } && _match is not { IsLive: true } && --_lookAgainIn <= 0)
         {
             _director = StoryAutoplay.FindLevel(rt);
+            _match = rt.Find(Nightbite.Versus.VersusNames.Manager)?.GetComponent<Nightbite.Versus.GameManagerModeOneVsOne>();
             _lookAgainIn = 60;
         }
-        return _director is { IsLive: true, Outcome: null } && !rt.TimeKeeper.IsHeld ? _director : null;
+        if (rt.TimeKeeper.IsHeld) return null;
+        if (_director is { IsLive: true, Outcome: null }) return $"level {_director.LevelNumber}";
+        if (_match is { IsLive: true, Started: true, Winner: 0 } && Nightbite.Versus.VersusCreature._qAllBats > 0) return "a one-versus-one match";
+        return null;
     }
 
     /// <summary>Hashes of which objects are live and active and where they are: the garden's, and everything's.</summary>
