@@ -16,9 +16,10 @@ public static class VersusScene
     public const string Name = SceneNames.OneVsOne;
     public const string TuningName = "versus";
     public const string Backdrop = "backdrop_night";
+    public const float BackdropDepth = 10f, GroundDepth = 9.5f;
 
     /// <summary>Each fruit stands on this point of its half (the fruit table places the fruit relative to it).</summary>
-    public static readonly Vector3 StandAt = new(0f, -6.6f, 1f);
+    public static readonly Vector3 StandAt = new(0f, -6.3f, 1f);
     /// <summary>Where a fruit stands before its player has chosen (the apple's row of the fruit table).</summary>
     public static readonly Vector3 UnchosenFruitAt = new(0f, 2.6f, 3f);
     /// <summary>The fruit's body, in its own units (the fruit table scales it): the bats touch it a little inside its picture.</summary>
@@ -56,7 +57,7 @@ public static class VersusScene
         ManagerMultitachModeOneVSOne.ConfigureLayers(rt.Physics);
         StoryLevelScene.Players(rt);
         rt.CreateObject("Multitach").AddComponent<ManagerMultitachModeOneVSOne>();
-        var backdrop = rt.CreateObject("Backdrop", new Vector3(0f, 0f, 10f));
+        var backdrop = rt.CreateObject("Backdrop", new Vector3(0f, 0f, BackdropDepth));
         backdrop.AddComponent<SpriteRenderer>().Sprite = rt.Sprites.Get(Backdrop);
         VersusPiecesLayout.MiddleLine(rt);
 
@@ -114,7 +115,13 @@ public static class VersusScene
     private static HalfObjects Half(GameRuntime rt, int player)
     {
         var root = rt.CreateObject($"HalfPlayer{player}");
-        if (player == 2) root.LocalRotation = VersusCards.TurnedForPlayer2;
+        if (player == 2)
+        {
+            root.LocalRotation = VersusCards.TurnedForPlayer2;
+            // Player 2's half is a garden too, turned round over the sky of the backdrop.
+            var ground = rt.CreateObject("GroundPlayer2", new Vector3(0f, -WorldCamera.WorldHeight / 4f, GroundDepth), root);
+            ground.AddComponent<SpriteRenderer>().Sprite = rt.Sprites.Get("versus_ground");
+        }
         var stand = rt.CreateObject($"FruitStandPlayer{player}", StandAt, root);
         var fruitObject = rt.CreateObject($"FruitPlayer{player}", UnchosenFruitAt, stand);
         var pictures = FruitLayout.HealthPictures(rt.Sprites, FruitKinds[0]);

@@ -3,6 +3,7 @@ wears while it cools down, each player's cursor for keys and gamepads, and the g
 Player 1 is amber, player 2 moon-blue, in every piece, so a glance tells whose a thing is.
 """
 
+from . import backdrop as garden
 from .svgkit import Doc, f
 
 INK = "#140a24"
@@ -74,6 +75,27 @@ def middle_line():
     return doc
 
 
+class _LowerHalf(Doc):
+    """A document drawn on the whole backdrop's canvas but showing only its lower half (the garden)."""
+
+    def text(self):
+        full = super().text()
+        return full.replace(f'viewBox="0 0 {f(self.width)} {f(self.height)}"',
+                            f'viewBox="0 {f(self.height / 2)} {f(self.width)} {f(self.height / 2)}"', 1).replace(
+            f'height="{f(self.height)}"', f'height="{f(self.height / 2)}"', 1)
+
+
+def ground_half():
+    """The night garden's lower half: player 2's side of the field, laid turned round over the sky."""
+    doc = _LowerHalf(garden.W, garden.H, "The garden of the other half")
+    garden.sky(doc)
+    garden.landscape(doc)
+    garden.fence(doc)
+    garden.ground(doc)
+    garden.vignette(doc)
+    return doc
+
+
 def pictures():
     out = []
     for player in (1, 2):
@@ -82,4 +104,5 @@ def pictures():
     for player in (1, 2):
         out.append((f"versus_cursor_{player}", f"versus/versus_cursor_{player}.svg", CURSOR_UNITS, cursor(player)))
     out.append(("versus_midline", "versus/versus_midline.svg", LINE_UNITS, middle_line()))
+    out.append(("versus_ground", "versus/versus_ground.svg", garden.WIDTH_UNITS, ground_half()))
     return out
