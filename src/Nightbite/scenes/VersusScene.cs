@@ -216,6 +216,7 @@ public static class VersusScene
         {
             o.AddComponent<SpriteRenderer>().Sprite = picture;
             o.AddComponent<Animator>().Controller = clips;
+            o.AddComponent<VersusRemains>();
         });
         return new Template(name, o =>
         {

@@ -263,6 +263,7 @@ public abstract class Creature : Component
     {
         if (_remains is null) return;
         var remains = Runtime.Instantiate(_remains, RemainsPosition);
+        remains.LocalRotation = SceneObject.Rotation; // a creature turned to face a player leaves its picture turned too
         var renderer = remains.GetComponentInChildren<SpriteRenderer>();
         if (renderer is not null && Picture is not null) renderer.FlipX = Picture.FlipX;
         var animator = remains.GetComponentInChildren<Animator>();
