@@ -135,7 +135,10 @@ public static class VersusPanelsLayout
         var (panel, card) = Card(rt, $"VersusResultPlayer{player}", ResultLayer, HalfMiddle(player), ResultCardSize, dims: false);
         var text = UiParts.Label(rt, $"VersusResultText{player}", card, "", 96f, Gold, Ink, 6f);
         text.SceneObject.GetComponent<UiRect>()!.Place(new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 40f), new Vector2(1000f, 130f));
-        text.SceneObject.AddComponent<LanguageUIOneVsOne>()._id = player;
+        var result = text.SceneObject.AddComponent<LanguageUIOneVsOne>();
+        result._id = player;
+        result._lostColour = Lilac;
+        result._wonColour = Gold;
         var leave = WaysOn(rt, card, $"Result{player}", events, -90f);
         panel.SetActive(false);
         return (panel, text, leave);
