@@ -230,27 +230,24 @@ public static class VersusScene
         });
     }
 
-    private static Template FreezingEffect(GameRuntime rt)
-    {
-        var picture = rt.Sprites.Get("effect_freezing_burst");
-        var clips = rt.Animations.Get("freezing_burst");
-        return new Template("FreezingModeOneVsOne", o =>
-        {
-            o.Tag = "Freezing";
-            Effect(o, picture, clips, Layers.Freezing);
-            o.AddComponent<FreezingModeOneVsOne>();
-        });
-    }
+    private static Template FreezingEffect(GameRuntime rt) =>
+        EffectTemplate<FreezingModeOneVsOne>(rt, "FreezingModeOneVsOne", "Freezing", "effect_freezing_burst", "freezing_burst", Layers.Freezing);
 
-    private static Template AfterlightEffect(GameRuntime rt)
+    private static Template AfterlightEffect(GameRuntime rt) =>
+        EffectTemplate<AfterlightModeOneVsOne>(rt, "AfterlightModeOneVsOne", "Afterlight", "effect_afterlight_sweep", "afterlight_sweep",
+            Layers.Afterlight);
+
+    /// <summary>A guarding card's effect: tagged as the campaign's skill effect of its kind, on that effect's layer.</summary>
+    private static Template EffectTemplate<T>(GameRuntime rt, string name, string tag, string sprite, string controller, int layer)
+        where T : Component, new()
     {
-        var picture = rt.Sprites.Get("effect_afterlight_sweep");
-        var clips = rt.Animations.Get("afterlight_sweep");
-        return new Template("AfterlightModeOneVsOne", o =>
+        var picture = rt.Sprites.Get(sprite);
+        var clips = rt.Animations.Get(controller);
+        return new Template(name, o =>
         {
-            o.Tag = "Afterlight";
-            Effect(o, picture, clips, Layers.Afterlight);
-            o.AddComponent<AfterlightModeOneVsOne>();
+            o.Tag = tag;
+            Effect(o, picture, clips, layer);
+            o.AddComponent<T>();
         });
     }
 

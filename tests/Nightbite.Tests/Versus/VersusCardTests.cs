@@ -16,8 +16,8 @@ public sealed class VersusCardTests
     {
         { VersusNames.BatsCard, CardBats.CountFrom, CardBats.CountTo, true },
         { VersusNames.MamakaCard, CardMamaka.Cooldown, CardMamaka.Cooldown, true },
-        { VersusNames.FreezingCard, CardFreezing.CooldownFrom, CardFreezing.CooldownTo, false },
-        { VersusNames.AfterlightCard, CardFreezing.CooldownFrom, CardFreezing.CooldownTo, false },
+        { VersusNames.FreezingCard, GuardCard.CooldownFrom, GuardCard.CooldownTo, false },
+        { VersusNames.AfterlightCard, GuardCard.CooldownFrom, GuardCard.CooldownTo, false },
         { VersusNames.PoisonCard, 2 * CardPoisonedFruit.CooldownFrom, 2 * CardPoisonedFruit.CooldownTo, true },
     };
 
