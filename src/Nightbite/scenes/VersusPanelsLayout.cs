@@ -54,6 +54,7 @@ public static class VersusPanelsLayout
 
         var canvas = rt.CreateObject("VersusPauseCanvas");
         canvas.AddComponent<UiRect>().Stretch().SortOrder = StoryPanelsLayout.PauseButtonLayer;
+        var events = canvas.AddComponent<EventUIOneVSOneScene>();
         var pause1 = UiParts.RoundControl(rt, "ButtonPausePlayer1", canvas, "ui_button_round_dusk", "ui_icon_pause",
             new Vector2(1f, 0.5f), new Vector2(-90f, 90f), PauseSize);
         var pause2 = UiParts.RoundControl(rt, "ButtonPausePlayer2", canvas, "ui_button_round_dusk", "ui_icon_pause",
@@ -63,7 +64,6 @@ public static class VersusPanelsLayout
         pause1.SceneObject.SetActive(false);
         pause2.SceneObject.SetActive(false);
 
-        var events = canvas.AddComponent<EventUIOneVSOneScene>();
         var pause = canvas.AddComponent<VersusPause>();
         var (pausePanel, pauseCard) = Card(rt, "VersusPausePanel", StoryPanelsLayout.PauseLayer, UiRect.Middle, StoryPanelsLayout.PauseCardSize);
         var title = UiParts.Label(rt, "VersusPauseTitle", pauseCard, "Pause", 72f, Gold, Ink, 5f);
@@ -81,12 +81,18 @@ public static class VersusPanelsLayout
         var (result1, text1, leave1) = Result(rt, 1, events);
         var (result2, text2, leave2) = Result(rt, 2, events);
 
+        // The way back from the choice, before play: on the middle line at the left, clear of both panels.
+        var back = UiParts.RoundControl(rt, "ButtonVersusBack", settings, "ui_button_round_dusk", "ui_icon_back",
+            new Vector2(0f, 0.5f), new Vector2(90f, 0f), PauseSize);
+        back.AddListener(events.LoadSceneChoiseMeny);
+
         var escape = canvas.AddComponent<EscapeControl>();
         escape._controls.Add(resume);
+        escape._controls.Add(back);
         escape._controls.Add(pause1);
-        escape._controls.Add(leave1[1]);
+        escape._controls.Add(leave1[0]);
         return new Panels(setting, buttons1, buttons2, pause1, pause2, pause, resume, pausePanel, result1, result2, text1, text2,
-            leavePause.Concat(leave1).Concat(leave2).ToArray());
+            leavePause.Concat(leave1).Concat(leave2).Append(back).ToArray());
     }
 
     /// <summary>The anchor of the middle of player <paramref name="player"/>'s half on the interface canvas.</summary>

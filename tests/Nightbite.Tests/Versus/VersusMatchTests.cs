@@ -142,4 +142,21 @@ public sealed class VersusMatchTests
         Assert.False(m.Rt.TimeKeeper.IsHeld);
         Assert.False(VersusPause.Paused);
     }
+
+    [Theory]
+    [InlineData(false, SceneNames.Choise)]
+    [InlineData(true, SceneNames.Choise)]
+    public void Escape_leads_back_from_the_choice_and_from_the_result(bool played, string scene)
+    {
+        var m = new VersusMatch();
+        if (played)
+        {
+            m.Started();
+            m.Fruit(2).HeatPointsMamaka = 0;
+        }
+        m.World.Step();
+        m.Rt.Keys.Press(GameKey.Escape);
+        m.World.Step(3);
+        Assert.Equal(scene, m.Rt.SceneName);
+    }
 }
