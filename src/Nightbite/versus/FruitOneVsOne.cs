@@ -28,7 +28,8 @@ public sealed class FruitOneVsOne : Component
         set
         {
             if (!Playing) return;
-            if (_heatPoints >= 2)
+            // A write that would leave nothing is the last hit, wherever it starts from: it always ends the match.
+            if (_heatPoints >= 2 && value > 0)
             {
                 _heatPoints = value;
                 Log.Line($"versus: fruit of player {_idPlayer} bitten, {_heatPoints} left");
