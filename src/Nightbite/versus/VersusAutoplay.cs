@@ -50,8 +50,9 @@ public sealed class VersusAutoplay : IEngineSystem
         if (_match.Winner > 0) return;
         _bats.Clear();
         rt.FindAllWithTag(ManagerMultitachModeOneVSOne.BatTag, _bats);
+        // Both sides look in the same frames, so that neither gets a head start at the same speed.
         for (int side = 1; side <= 2; side++)
-            if (_frame % _sides[side - 1].TapEveryFrames == (side - 1) % _sides[side - 1].TapEveryFrames) Play(rt, side, _sides[side - 1]);
+            if (_frame % _sides[side - 1].TapEveryFrames == 0) Play(rt, side, _sides[side - 1]);
     }
 
     /// <summary>Seconds to spare before the bat bites, once the taps it still needs are spent.</summary>
