@@ -71,10 +71,15 @@ public static class Program
             ads.Initialize(ads.Settings.GameId, ads.Settings.TestMode);
             ads.Show(adId, null, adReward);
         }
-        // Survival has a bot of its own; every other scene a bot can play is a story level.
+        // Survival and the match have bots of their own; every other scene a bot can play is a story level.
         bool survival = scene == SceneNames.Survival;
-        var bot = options.Autoplay && !survival ? Nightbite.Story.StoryAutoplay.Attach(rt) : null;
+        bool versus = scene == Nightbite.Scenes.VersusScene.Name;
+        var bot = options.Autoplay && !survival && !versus ? Nightbite.Story.StoryAutoplay.Attach(rt) : null;
         var survivalBot = options.Autoplay && survival ? Nightbite.Survival.SurvivalAutoplay.Attach(rt) : null;
+        // A match is played by two bots, the stronger for player 1.
+        var versusBot = options.Autoplay && versus
+            ? Nightbite.Versus.VersusAutoplay.Attach(rt, Nightbite.Versus.VersusBot.Strong, Nightbite.Versus.VersusBot.Weak)
+            : null;
 
         int nextTap = 0;
         void InjectTaps(long frame)
@@ -92,12 +97,16 @@ public static class Program
             Func<bool>? stop = options.Frames is not null ? null
                 : bot is not null ? () => bot.Done(rt)
                 : survivalBot is not null ? () => survivalBot.Done
+                : versusBot is not null ? () => versusBot.Done
                 : null;
-            // A bot's level or run always ends; ten minutes of play (a level) or forty (a survival run of 25 waves,
-            // some 25 minutes) is the limit should one ever not.
-            long? limit = bot is not null ? 60L * 600 : survivalBot is not null ? 60L * 60 * 40 : null;
+            // A bot's level, match or run always ends; ten minutes of play (a level, a match) or forty (a survival
+            // run of 25 waves, some 25 minutes) is the limit should one ever not.
+            long? limit = bot is not null || versusBot is not null ? 60L * 600 : survivalBot is not null ? 60L * 60 * 40 : null;
             HeadlessHost.Run(rt, options.Frames ?? limit, InjectTaps, stop);
             if (survivalBot is { Done: true }) Console.WriteLine(survivalBot.ResultLine());
+            if (versusBot?.Match is { Winner: > 0 } match)
+                Console.WriteLine(string.Create(System.Globalization.CultureInfo.InvariantCulture,
+                    $"versus: player {match.Winner} won after {match.MatchSeconds:F1} s"));
             if (bot?.Level is { Outcome: { } won } played)
                 Console.WriteLine(string.Create(System.Globalization.CultureInfo.InvariantCulture,
                     $"level {played.LevelNumber}: {(won ? "won" : "lost")} after {played.FramesToOutcome * HeadlessHost.FrameSeconds:F1} s"));

@@ -13,6 +13,7 @@ namespace Nightbite.Drills;
 ///   survival-table [--seeds N] [--tap-every F] [--seed S]
 ///                                                       how far survival's bot gets from each group (5 seeds,
 ///                                                       a tap every 15 frames), and an idle player; markdown
+///   versus-table [--seeds N] [--seed S]                 one-versus-one bots against each other over N seeds (20)
 ///   record FOLDER [GAME OPTIONS] [--press A,B,...] [--play] [--after N]
 ///                                                       records a replay into FOLDER; the game's options
 ///                                                       (--seed, --level or --scene, --ads, --set) as it takes them
@@ -23,7 +24,7 @@ public static class Program
     {
         if (args.Length == 0)
         {
-            Console.Error.WriteLine("usage: Nightbite.Drills monkey|soak|record|survival-table ... (see Program.cs or docs/drills.md)");
+            Console.Error.WriteLine("usage: Nightbite.Drills monkey|soak|record|survival-table|versus-table ... (see Program.cs or docs/drills.md)");
             return 2;
         }
         try
@@ -34,6 +35,7 @@ public static class Program
                 "soak" => SoakCommand(args),
                 "record" => RecordCommand(args),
                 "survival-table" => SurvivalTableCommand(args),
+                "versus-table" => VersusTableCommand(args),
                 _ => Bad($"unknown drill \"{args[0]}\""),
             };
         }
@@ -59,6 +61,14 @@ public static class Program
 
     private static long Number(string[] args, string name, long fallback) =>
         Option(args, name) is { } v ? long.Parse(v, CultureInfo.InvariantCulture) : fallback;
+
+    private static int VersusTableCommand(string[] args)
+    {
+        int seeds = (int)Number(args, "--seeds", 20);
+        if (seeds < 1) return Bad("--seeds must be at least 1");
+        Console.Write(VersusTable.Table(seeds, (ulong)Number(args, "--seed", 1)));
+        return 0;
+    }
 
     private static int MonkeyCommand(string[] args)
     {

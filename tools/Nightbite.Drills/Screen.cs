@@ -11,7 +11,8 @@ public static class Screen
     /// <summary>The boss of level 25 takes taps through his own collider, under a tag of his own.</summary>
     public const string BossTag = Nightbite.Boss.CrazyBoss.Tag;
 
-    /// <summary>Survival's creatures carry a tag of their own, the one its tap input looks for.</summary>
+    /// <summary>Survival's creatures carry a tag of their own, the one its tap input looks for; the one-versus-one
+    /// mode's bats carry the same one.</summary>
     public const string SurvivalTag = Nightbite.Survival.ManagerMultitachModeSurvival.BatTag;
 
     /// <summary>The director of the survival run on screen, if the scene is survival's.</summary>

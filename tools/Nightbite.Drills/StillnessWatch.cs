@@ -5,8 +5,9 @@ namespace Nightbite.Drills;
 /// <summary>
 /// Tells a soft lock from a screen that waits for the player. Two stretches are counted, each ended by a change:
 /// <list type="bullet">
-/// <item>Still play: frames in which a round is in play (a level whose result is not out, or a survival group being
-/// played; play held by nothing) and nothing in the
+/// <item>Still play: frames in which a round is in play (a level whose result is not out, a survival group being
+/// played, or a one-versus-one match with bats in flight: a match nobody plays has nothing to move, and waits for the
+/// players; play held by nothing) and nothing in the
 /// garden (the objects that are not interface) appears, goes or moves. Frames with play held (a pause, an offer, an
 /// advertisement) do not count but do not end the stretch either, so pausing now and then cannot hide a level that
 /// has stopped. <see cref="LimitFrames"/> of them are a soft lock.</item>
@@ -23,6 +24,7 @@ public sealed class StillnessWatch
     private int _stillPlay, _stillScreen;
     private ILevelOutcome? _director;
     private Nightbite.Survival.Ganeral? _survival;
+    private Nightbite.Versus.GameManagerModeOneVsOne? _match;
     private int _lookAgainIn;
 
     public StillnessWatch(int limitFrames) => LimitFrames = limitFrames;
@@ -42,6 +44,7 @@ public sealed class StillnessWatch
         _lastWorld = _lastScreen = 0;
         _director = null;
         _survival = null;
+        _match = null;
         _lookAgainIn = 0;
     }
 
@@ -59,11 +62,10 @@ public sealed class StillnessWatch
             _lastWorld = world;
             _stillPlay = 0;
         }
-        else if (InPlay(rt) && ++_stillPlay >= LimitFrames)
+        else if (InPlay(rt) is { } playing && ++_stillPlay >= LimitFrames)
         {
             _stillPlay = 0;
-            string round = _director is { } director ? $"level {director.LevelNumber}" : $"survival wave {_survival?.NumberWave}";
-            return $"soft lock: {round} in play with play held by nothing, and nothing moved for {LimitFrames / 60.0:F0} s of play";
+            return $"soft lock: {playing} in play with play held by nothing, and nothing moved for {LimitFrames / 60.0:F0} s of play";
         }
         LongestStillPlay = Math.Max(LongestStillPlay, _stillPlay);
 
@@ -89,20 +91,25 @@ public sealed class StillnessWatch
     }
 
     /// <summary>
-    /// True while a round is in play and play is not held: a story level whose result is not out, or a survival run
-    /// with a group being played (its lead-ins and countdowns too: they are short, and bats fly in them). A survival
-    /// screen between groups, on its start-wave panel, the guide or a skill's opening, waits for the player.
+    /// What is being played while play is not held ("level N", "survival wave N", a match with bats in flight), else
+    /// null. A survival run plays while a group is being played (its lead-ins and countdowns too: they are short, and
+    /// bats fly in them); on its start-wave panel, the guide or a skill's opening it waits for the player.
     /// </summary>
-    private bool InPlay(GameRuntime rt)
+    private string? InPlay(GameRuntime rt)
     {
-        if (_director is not { IsLive: true } && _survival is not { IsLive: true } && --_lookAgainIn <= 0)
+        if (_director is not { IsLive: true } && _survival is not { IsLive: true } && _match is not { IsLive: true }
+            && --_lookAgainIn <= 0)
         {
             _director = StoryAutoplay.FindLevel(rt);
             _survival = _director is null ? Screen.SurvivalDirector(rt) : null;
+            _match = rt.Find(Nightbite.Versus.VersusNames.Manager)?.GetComponent<Nightbite.Versus.GameManagerModeOneVsOne>();
             _lookAgainIn = 60;
         }
-        if (rt.TimeKeeper.IsHeld) return false;
-        return _director is { IsLive: true, Outcome: null } || _survival is { IsLive: true, Playing: true, Outcome: null };
+        if (rt.TimeKeeper.IsHeld) return null;
+        if (_director is { IsLive: true, Outcome: null }) return $"level {_director.LevelNumber}";
+        if (_survival is { IsLive: true, Playing: true, Outcome: null }) return $"survival wave {_survival.NumberWave}";
+        if (_match is { IsLive: true, Started: true, Winner: 0 } && Nightbite.Versus.VersusCreature._qAllBats > 0) return "a one-versus-one match";
+        return null;
     }
 
     /// <summary>Hashes of which objects are live and active and where they are: the garden's, and everything's.</summary>

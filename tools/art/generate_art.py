@@ -16,9 +16,9 @@ import sys
 sys.dont_write_bytecode = True
 sys.path.insert(0, os.path.dirname(os.path.abspath(__file__)))
 
-from nightart import backdrop, backdrops, batlooks, bats, crazy, durbo, effects, fireworks, fruits, guide, icons, info, mamaka, menu, season, seasonal, ui  # noqa: E402
+from nightart import backdrop, backdrops, batlooks, bats, crazy, durbo, effects, fireworks, fruits, guide, icons, info, mamaka, menu, season, seasonal, ui, versus  # noqa: E402
 
-MODULES = [backdrop, backdrops, bats, batlooks, durbo, mamaka, crazy, fruits, seasonal, season, icons, effects, fireworks, ui, guide, menu, info]
+MODULES = [backdrop, backdrops, bats, batlooks, durbo, mamaka, crazy, fruits, seasonal, season, icons, effects, fireworks, ui, guide, menu, info, versus]
 
 
 def main():

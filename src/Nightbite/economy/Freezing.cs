@@ -1,4 +1,5 @@
 using Nightbite.Foundation;
+using Nightbite.Foundation.Creatures;
 
 namespace Nightbite.Economy;
 
@@ -6,7 +7,7 @@ namespace Nightbite.Economy;
 /// The freezing burst: a short-lived object tagged "Freezing" whose trigger collider freezes every bat it touches for
 /// the time of the skill's level.
 /// </summary>
-public sealed class Freezing : Component
+public sealed class Freezing : Component, IFreezeSource
 {
     /// <summary>How long the burst itself stays on screen.</summary>
     public const float Lifetime = 0.25f;

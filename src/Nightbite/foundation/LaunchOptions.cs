@@ -57,12 +57,13 @@ public sealed class LaunchOptions
           --show-ad ID[:REWARD]
                               put advertisement ID on screen as the run starts (to look at it);
                               REWARD is what a rewarded one announces (fruitBack, doubleLoot)
-          --autoplay          the game plays the story level or the survival run (--scene
-                              ModeSurvival) itself: taps the creature nearest the fruit, fires skills
-                              that are ready, accepts every advertisement offer, presses on through the
-                              guide and starts from the highest group the start-wave panel offers;
-                              headless without --frames it stops once the result is out and prints
-                              it, with the game time it took
+          --autoplay          the game plays the story level, the survival run (--scene
+                              ModeSurvival) or the match (--scene ModeOneVSOne) itself: taps the
+                              creature nearest the fruit, fires skills that are ready, accepts every
+                              advertisement offer, presses on through the guide and starts from the
+                              highest group the start-wave panel offers; in a match two bots play (the
+                              stronger is player 1); headless without --frames it stops once the
+                              result is out and prints it, with the game time it took
           --no-festival       the plain garden: no festival candy, decorations, fruit costume,
                               festival tune or ambience, whatever the build's setting says
           --verbose           write every log line to standard error as well, not only warnings

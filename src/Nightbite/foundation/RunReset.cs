@@ -33,5 +33,8 @@ public static class RunReset
         Nightbite.Survival.SurvivalCreature.ResetForNewRun();
         Nightbite.Survival.SurvivalCredit.ResetForNewRun();
         Nightbite.Survival.PauseGame.ResetForNewRun();
+        Nightbite.Versus.VersusCreature.ResetForNewRun();
+        Nightbite.Versus.GameManagerModeOneVsOne.ResetForNewRun();
+        Nightbite.Versus.VersusPause.ResetForNewRun();
     }
 }

@@ -15,5 +15,6 @@ public static class SceneCatalog
         scenes.Register(BossLevelScene.Name, BossLevelScene.Build);
         scenes.Register(SurvivalScene.Name, rt => SurvivalScene.Build(rt));
         scenes.Register(ShopScene.Name, ShopScene.Build);
+        scenes.Register(VersusScene.Name, rt => VersusScene.Build(rt));
     }
 }

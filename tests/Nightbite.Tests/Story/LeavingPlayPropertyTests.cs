@@ -8,6 +8,8 @@ using Nightbite.Survival;
 using Nightbite.Tests.Boss;
 using Nightbite.Tests.Support;
 using Nightbite.Tests.Survival;
+using Nightbite.Tests.Versus;
+using Nightbite.Versus;
 using Xunit;
 
 namespace Nightbite.Tests.Story;
@@ -23,14 +25,14 @@ public class LeavingPlayPropertyTests
     /// A kind of creature that lives in the campaign's garden: how to bring one in. Every such kind is in
     /// <see cref="Kinds"/>, and a new one joins with one line there.
     /// </summary>
-    private sealed record Kind(string Name, Func<Garden, Creature> Create, bool Boss = false, bool Survival = false)
+    private sealed record Kind(string Name, Func<Garden, Creature> Create, bool Boss = false, bool Survival = false, bool Versus = false)
     {
         public override string ToString() => Name;
     }
 
     /// <summary>The level's spawners and skills, as a level director would have them.</summary>
     private sealed record Garden(StoryFixture Fx, SpawnerBats Bats, SpawnerDurbo Durbos, SpawnerMamaka Mamakas, BossMinions Boss,
-        SurvivalCreatures Survival);
+        SurvivalCreatures Survival, VersusCreatures Versus);
 
     private static readonly Kind[] Kinds =
     {
@@ -45,10 +47,13 @@ public class LeavingPlayPropertyTests
         new("BatsOne", g => { g.Survival.Bats.CreateBats(); return g.Survival.Bats._bat!.GetComponent<BatsOne>()!; }, Survival: true),
         new("DurboOne", g => { g.Survival.Durbos.CreateDurbo(); return g.Survival.Durbos._durbo!.GetComponent<DurboOne>()!; }, Survival: true),
         new("MamakaOne", g => { g.Survival.Mamakas.CreateMamaka(); return g.Survival.Mamakas._mamaka!.GetComponent<MamakaOne>()!; }, Survival: true),
+        // The one-versus-one kinds are launched at their fruit by a card and counted from their launch.
+        new("BatsModeOneVsOne", g => g.Versus.LaunchBat(), Versus: true),
+        new("MamakaBatOneVsOne", g => g.Versus.LaunchMamaka(), Versus: true),
     };
 
-    /// <summary>What is still counted in play: the level's count, the boss's wave count and survival's count together.</summary>
-    private static int LiveCount => ManagerBats._qAllBats + CrazyBoss._qAllBats + SurvivalCreature._qAllBats;
+    /// <summary>What is still counted in play: the level's, the boss's wave, survival's and one-versus-one's counts together.</summary>
+    private static int LiveCount => ManagerBats._qAllBats + CrazyBoss._qAllBats + SurvivalCreature._qAllBats + VersusCreature._qAllBats;
 
     private enum Act
     {
@@ -118,12 +123,12 @@ public class LeavingPlayPropertyTests
         survival.Durbos.SetComponentSpawn(0, survival.Fruit.SceneObject, 1f, 0.7f);
         survival.Mamakas.SetComponentSpawn(0, survival.Fruit.SceneObject, 1f, 1.4f);
         var garden = new Garden(fx, fx.BatSpawner(1.6f), fx.DurboSpawner(compression, 0.7f), fx.MamakaSpawner(1.4f),
-            BossMinions.In(fx, compression), survival);
+            BossMinions.In(fx, compression), survival, VersusCreatures.In(fx.Rt, new(0f, -3f, 4f)));
         var freezing = SkillEffectTemplates.FreezingBurst(fx.Rt, fx.Skills);
         var afterlight = SkillEffectTemplates.AfterlightSweep(fx.Rt, fx.Skills);
         fx.World.Step();
         // As a level director does: every planned creature is counted before the first one comes.
-        ManagerBats._qAllBats = plan.Spawns.Count(s => !s.Kind.Boss && !s.Kind.Survival);
+        ManagerBats._qAllBats = plan.Spawns.Count(s => !s.Kind.Boss && !s.Kind.Survival && !s.Kind.Versus);
         CrazyBoss._qAllBats = plan.Spawns.Count(s => s.Kind.Boss);
 
         var creatures = new List<Tracked>();
@@ -134,6 +139,7 @@ public class LeavingPlayPropertyTests
         {
             // As the survival director does at each wave: a fruit bitten or eaten is whole again for what comes next.
             if (survival.Fruit._heatPoints < FruitModeSurvival.FullHealth) survival.Fruit.ReviveBanan();
+            garden.Versus.Revive();
             AnalitickLevelModeSurvival._newWave = false;
             // Survival's spawners count a creature in as they make it.
             while (nextSpawn < plan.Spawns.Length && plan.Spawns[nextSpawn].Frame == frame)
@@ -187,6 +193,7 @@ public class LeavingPlayPropertyTests
             }
             int healthBefore = fx.Main._hpFruit;
             int survivalHealthBefore = survival.Fruit._heatPoints;
+            int versusHealthBefore = garden.Versus.Fruit._heatPoints;
 
             fx.World.Step();
             int newlyOut = 0;
@@ -202,6 +209,8 @@ public class LeavingPlayPropertyTests
                 $"frame {frame}: a fruit was bitten by a creature that had already left");
             Assert.True(survival.Fruit._heatPoints == survivalHealthBefore || newlyOut > 0,
                 $"frame {frame}: the survival fruit was bitten by a creature that had already left");
+            Assert.True(garden.Versus.Fruit._heatPoints == versusHealthBefore || newlyOut > 0,
+                $"frame {frame}: the one-versus-one fruit was bitten by a creature that had already left");
             Assert.True(creatures.All(c => !c.Gone || c.CountedOut), $"frame {frame}: a creature was removed without leaving play");
 
             if (nextSpawn == plan.Spawns.Length && frame >= lastFrame && creatures.All(c => c.Gone)) break;
@@ -212,5 +221,6 @@ public class LeavingPlayPropertyTests
         Assert.Equal(0, ManagerBats._qAllBats);
         Assert.Equal(0, CrazyBoss._qAllBats);
         Assert.Equal(0, SurvivalCreature._qAllBats);
+        Assert.Equal(0, VersusCreature._qAllBats);
     }
 }

@@ -113,7 +113,7 @@ public class StoryLevelsTests
     }
 
     [Theory]
-    [InlineData("ModeOneVSOne")]
+    [InlineData("Credits")] // a scene no part of the game has
     [InlineData("Lvl26")] // a level past the campaign's end
     public void A_scene_that_does_not_exist_yet_is_logged_and_the_game_returns_to_its_first_scene(string missing)
     {

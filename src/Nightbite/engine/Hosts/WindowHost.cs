@@ -80,6 +80,7 @@ public static class WindowHost
                 rt.Camera.SetScreenSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
                 FeedMouse(rt.Input, rt.Camera);
                 FeedKeys(rt.Keys);
+                FeedGamepads(rt.Gamepads);
                 // Focus counts once the window has had it: a window that never got it (a display without a window
                 // manager) is not "away".
                 bool focused = Raylib.IsWindowFocused();
@@ -178,13 +179,60 @@ public static class WindowHost
     private static readonly (KeyboardKey Key, GameKey Game)[] KeyMap =
     {
         (KeyboardKey.Escape, GameKey.Escape), (KeyboardKey.F11, GameKey.F11), (KeyboardKey.Space, GameKey.Space),
-        (KeyboardKey.Left, GameKey.Left), (KeyboardKey.Right, GameKey.Right),
+        (KeyboardKey.Left, GameKey.Left), (KeyboardKey.Right, GameKey.Right), (KeyboardKey.Up, GameKey.Up),
+        (KeyboardKey.Down, GameKey.Down), (KeyboardKey.Enter, GameKey.Enter), (KeyboardKey.KpEnter, GameKey.Enter),
+        (KeyboardKey.W, GameKey.W), (KeyboardKey.A, GameKey.A), (KeyboardKey.S, GameKey.S), (KeyboardKey.D, GameKey.D),
+        (KeyboardKey.One, GameKey.Digit1), (KeyboardKey.Two, GameKey.Digit2), (KeyboardKey.Three, GameKey.Digit3),
+        (KeyboardKey.Four, GameKey.Digit4), (KeyboardKey.Five, GameKey.Digit5), (KeyboardKey.Six, GameKey.Digit6),
+        (KeyboardKey.Seven, GameKey.Digit7), (KeyboardKey.Eight, GameKey.Digit8), (KeyboardKey.Nine, GameKey.Digit9),
+        (KeyboardKey.Zero, GameKey.Digit0),
     };
 
     private static void FeedKeys(KeyInput keys)
     {
+        // Enter has two keys on most keyboards: it is held while either is.
+        for (int i = 0; i < KeyMap.Length; i++) keys.SetHeld(KeyMap[i].Game, false);
         foreach (var (key, game) in KeyMap)
+        {
             if (Raylib.IsKeyPressed(key)) keys.Press(game);
+            if (Raylib.IsKeyDown(key)) keys.SetHeld(game, true);
+        }
+    }
+
+    private static readonly (Raylib_cs.GamepadButton Pad, InputDevices.GamepadButton Game)[] PadMap =
+    {
+        (Raylib_cs.GamepadButton.RightFaceDown, InputDevices.GamepadButton.FaceDown),
+        (Raylib_cs.GamepadButton.RightFaceRight, InputDevices.GamepadButton.FaceRight),
+        (Raylib_cs.GamepadButton.RightFaceLeft, InputDevices.GamepadButton.FaceLeft),
+        (Raylib_cs.GamepadButton.RightFaceUp, InputDevices.GamepadButton.FaceUp),
+        (Raylib_cs.GamepadButton.LeftTrigger1, InputDevices.GamepadButton.LeftShoulder),
+        (Raylib_cs.GamepadButton.RightTrigger1, InputDevices.GamepadButton.RightShoulder),
+    };
+
+    /// <summary>A stick pushed less than this far is at rest (sticks seldom rest at exactly 0).</summary>
+    private const float StickDeadZone = 0.2f;
+
+    private static void FeedGamepads(GamepadInput pads)
+    {
+        for (int pad = 0; pad < GamepadInput.MaxPads; pad++)
+        {
+            bool connected = Raylib.IsGamepadAvailable(pad);
+            pads.SetConnected(pad, connected);
+            if (!connected)
+            {
+                pads.SetStick(pad, Vector2.Zero);
+                foreach (var (_, game) in PadMap) pads.SetButton(pad, game, false);
+                continue;
+            }
+            var stick = new Vector2(Raylib.GetGamepadAxisMovement(pad, GamepadAxis.LeftX), -Raylib.GetGamepadAxisMovement(pad, GamepadAxis.LeftY));
+            if (stick.Length() < StickDeadZone) stick = Vector2.Zero;
+            if (Raylib.IsGamepadButtonDown(pad, Raylib_cs.GamepadButton.LeftFaceLeft)) stick.X = -1f;
+            if (Raylib.IsGamepadButtonDown(pad, Raylib_cs.GamepadButton.LeftFaceRight)) stick.X = 1f;
+            if (Raylib.IsGamepadButtonDown(pad, Raylib_cs.GamepadButton.LeftFaceUp)) stick.Y = 1f;
+            if (Raylib.IsGamepadButtonDown(pad, Raylib_cs.GamepadButton.LeftFaceDown)) stick.Y = -1f;
+            pads.SetStick(pad, stick);
+            foreach (var (button, game) in PadMap) pads.SetButton(pad, game, Raylib.IsGamepadButtonDown(pad, button));
+        }
     }
 
     private static void FeedMouse(TouchInput input, WorldCamera camera)

@@ -1,8 +1,9 @@
 namespace Nightbite.Engine.InputDevices;
 
 /// <summary>
-/// Key presses, like touches: a press made between two frames is seen for exactly one frame, the next one. The window
-/// feeds the keyboard; tests press keys themselves.
+/// Key presses, like touches: a press made between two frames is seen for exactly one frame, the next one. Apart from
+/// presses, whether a key is held down right now is kept too (a cursor moves while its key is held). The window
+/// feeds the keyboard; tests press and hold keys themselves.
 /// </summary>
 public sealed class KeyInput
 {
@@ -10,9 +11,16 @@ public sealed class KeyInput
     private readonly bool[] _pending = new bool[KeyCount];
     private readonly bool[] _pressed = new bool[KeyCount];
     private readonly bool[] _taken = new bool[KeyCount];
+    private readonly bool[] _held = new bool[KeyCount];
 
     /// <summary>A press of <paramref name="key"/>, seen in the next frame.</summary>
     public void Press(GameKey key) => _pending[(int)key] = true;
+
+    /// <summary>Whether <paramref name="key"/> is held down; a press alone does not hold it.</summary>
+    public void SetHeld(GameKey key, bool held) => _held[(int)key] = held;
+
+    /// <summary>True while the key is held down (as the host last said).</summary>
+    public bool IsHeld(GameKey key) => _held[(int)key];
 
     /// <summary>True in the frame after the key was pressed, until something takes the press.</summary>
     public bool WasPressed(GameKey key) => _pressed[(int)key] && !_taken[(int)key];
@@ -43,5 +51,6 @@ public sealed class KeyInput
         Array.Clear(_pending);
         Array.Clear(_pressed);
         Array.Clear(_taken);
+        Array.Clear(_held);
     }
 }

@@ -51,6 +51,7 @@ public sealed class GameRuntime
 
     /// <summary>Key presses (the window's keyboard, or a test's).</summary>
     public KeyInput Keys { get; } = new();
+    public GamepadInput Gamepads { get; } = new();
 
     /// <summary>Which way up the game wants the screen; a window takes these proportions.</summary>
     public ScreenOrientation Orientation { get; set; } = ScreenOrientation.Landscape;
@@ -331,6 +332,7 @@ public sealed class GameRuntime
         RunDestruction();
         Input.Clear();
         Keys.Clear();
+        Gamepads.Clear();
         TimeKeeper.SceneSwitched();
         // What the scene left behind wrote is on the disk before the next scene reads.
         Store.WaitForWrites();
@@ -356,6 +358,7 @@ public sealed class GameRuntime
             // 1. input
             Input.BeginFrame();
             Keys.BeginFrame();
+            Gamepads.BeginFrame();
             AdvanceLoading();
             for (int i = 0; i < _systems.Count; i++) _systems[i].FrameBegin(this);
             RunStarts();

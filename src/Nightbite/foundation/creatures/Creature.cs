@@ -154,7 +154,7 @@ public abstract class Creature : Component
         switch (other.Layer)
         {
             case CreatureLayers.Freezing when Reactions.Freezing == FreezingReaction.Stops:
-                if (other.SceneObject.GetComponent<Nightbite.Economy.Freezing>() is { } burst) Freeze(burst.GetValueSkill());
+                if (other.SceneObject.GetComponent<IFreezeSource>() is { } burst) Freeze(burst.GetValueSkill());
                 break;
             case CreatureLayers.Afterlight when Reactions.Afterlight == AfterlightReaction.BlownAway:
                 Afterlight();
@@ -263,6 +263,7 @@ public abstract class Creature : Component
     {
         if (_remains is null) return;
         var remains = Runtime.Instantiate(_remains, RemainsPosition);
+        remains.LocalRotation = SceneObject.Rotation; // a creature turned to face a player leaves its picture turned too
         var renderer = remains.GetComponentInChildren<SpriteRenderer>();
         if (renderer is not null && Picture is not null) renderer.FlipX = Picture.FlipX;
         var animator = remains.GetComponentInChildren<Animator>();
