@@ -82,7 +82,7 @@ public sealed class Replay
     }
 
     private static readonly Regex ResultLine = new(
-        @"^(Win!|Losse!|Start Coroutine|Stop logik game|Number wave, mode survival = .*|Time level,for countinua wave = .*|Advertising service .*|Advertisement .*|warning: .*|error: .*)$", RegexOptions.CultureInvariant);
+        @"^(Win!|Losse!|Start Coroutine|Stop logik game|Number wave, mode survival = .*|versus: .*|Time level,for countinua wave = .*|Advertising service .*|Advertisement .*|warning: .*|error: .*)$", RegexOptions.CultureInvariant);
 }
 
 /// <summary>
@@ -156,7 +156,11 @@ public sealed class ReplayRecorder
             var director = StoryAutoplay.FindLevel(rt);
             // A survival run's director goes at a loss: the one seen last keeps the result.
             if (director is null && Screen.SurvivalDirector(rt) is { } run) survival = run;
-            bool over = director is not null ? director.Outcome is not null : survival is not null ? survival.Outcome is not null : !Play;
+            var match = director is null && survival is null ? Screen.VersusMatch(rt) : null;
+            bool over = director is not null ? director.Outcome is not null
+                : survival is not null ? survival.Outcome is not null
+                : match is not null ? match.Winner > 0
+                : !Play;
             if (endAt < 0 && pressed == Presses.Count && over) endAt = frame + After;
         }
 
@@ -182,7 +186,8 @@ public sealed class ReplayRecorder
     /// <summary>Where the finger taps this time (in world units), or null.</summary>
     private Vector2? Finger(GameRuntime rt, ref int pressed, List<Vector2> creatures, List<SceneObject> scratch)
     {
-        if (pressed < Presses.Count && Screen.ControlNamed(rt, Presses[pressed]) is Vector2 control)
+        if (pressed < Presses.Count
+            && (Screen.ControlNamed(rt, Presses[pressed]) ?? (Screen.RoundInPlay(rt) ? Screen.FieldObjectNamed(rt, Presses[pressed]) : null)) is Vector2 control)
         {
             pressed++;
             return rt.Camera.ScreenToWorld(control);

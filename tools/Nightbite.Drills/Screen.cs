@@ -20,12 +20,17 @@ public static class Screen
         rt.Find("Ganeral")?.GetComponent<Nightbite.Survival.Ganeral>();
 
     /// <summary>
-    /// True while a round is in play: a story level (or the boss fight) whose result is not out, or a survival run
-    /// with a group being played. Between survival's groups (its start-wave panel, the guide, a skill's opening) the
+    /// True while a round is in play: a story level (or the boss fight) whose result is not out, a survival run
+    /// with a group being played, or a one-versus-one match under way. Between survival's groups (its start-wave panel, the guide, a skill's opening) the
     /// screen waits for the player instead.
     /// </summary>
     public static bool RoundInPlay(GameRuntime rt) =>
-        Nightbite.Story.StoryAutoplay.FindLevel(rt) is { Outcome: null } || SurvivalDirector(rt) is { Playing: true, Outcome: null };
+        Nightbite.Story.StoryAutoplay.FindLevel(rt) is { Outcome: null } || SurvivalDirector(rt) is { Playing: true, Outcome: null }
+        || VersusMatch(rt) is { Started: true, Winner: 0 };
+
+    /// <summary>The one-versus-one match of the scene on screen, if it is one.</summary>
+    public static Nightbite.Versus.GameManagerModeOneVsOne? VersusMatch(GameRuntime rt) =>
+        rt.Find(Nightbite.Versus.VersusNames.Manager)?.GetComponent<Nightbite.Versus.GameManagerModeOneVsOne>();
 
     /// <summary>
     /// Adds every interface control a finger at its middle would press now: live, usable, and the topmost control
@@ -64,6 +69,21 @@ public static class Screen
             if (o.GetComponent<UiRect>() is not { } rect) continue;
             var centre = rect.ScreenRect.Center;
             if (ReferenceEquals(ui.ControlAt(rt, centre), b)) return centre;
+        }
+        return null;
+    }
+
+    /// <summary>
+    /// Where a finger presses the garden object <paramref name="name"/> (a one-versus-one card): its middle, while it is
+    /// live, shown and has a collider that is on; null otherwise. A press at a cooling card does nothing, as in play.
+    /// </summary>
+    public static Vector2? FieldObjectNamed(GameRuntime rt, string name)
+    {
+        foreach (var o in rt.Objects)
+        {
+            if (o.Name != name || !o.ActiveInHierarchy || o.GetComponent<UiRect>() is not null) continue;
+            if (o.GetComponent<Collider>() is not { Enabled: true }) continue;
+            return rt.Camera.WorldToScreen(new Vector2(o.Position.X, o.Position.Y));
         }
         return null;
     }
