@@ -76,4 +76,27 @@ public static class CreatureTemplates
             o.AddComponent<SpriteRenderer>().Sprite = firstFrame;
             o.AddComponent<Animator>().Controller = controller;
         });
+
+    /// <summary>
+    /// A creature of a mode whose tap input finds it by <paramref name="tag"/>: its picture and animations, a tap
+    /// collider of <paramref name="radius"/> on the bats' layer, and its component, which <paramref name="setUp"/> may
+    /// link further.
+    /// </summary>
+    public static Template Tagged<T>(GameRuntime rt, string name, string tag, string firstFrame, string controller, float radius,
+        Action<T>? setUp = null) where T : Component, new()
+    {
+        var picture = rt.Sprites.Get(firstFrame);
+        var clips = rt.Animations.Get(controller);
+        return new Template(name, o =>
+        {
+            o.Tag = tag;
+            o.AddComponent<SpriteRenderer>().Sprite = picture;
+            o.AddComponent<Animator>().Controller = clips;
+            var c = o.AddComponent<CircleCollider>();
+            c.Radius = radius;
+            c.Layer = Layers.Bats;
+            var creature = o.AddComponent<T>();
+            setUp?.Invoke(creature);
+        });
+    }
 }

@@ -133,21 +133,8 @@ public static class SurvivalScene
 
     /// <summary>A survival creature's template: tagged for the tap input, on the creatures' layer, with its look.</summary>
     private static Template Creature<T>(GameRuntime rt, string name, string firstFrame, string controller, float radius)
-        where T : Component, new()
-    {
-        var picture = rt.Sprites.Get(firstFrame);
-        var clips = rt.Animations.Get(controller);
-        return new Template(name, o =>
-        {
-            o.Tag = ManagerMultitachModeSurvival.BatTag;
-            o.AddComponent<SpriteRenderer>().Sprite = picture;
-            o.AddComponent<Animator>().Controller = clips;
-            var c = o.AddComponent<CircleCollider>();
-            c.Radius = radius;
-            c.Layer = Layers.Bats;
-            o.AddComponent<T>();
-        });
-    }
+        where T : Component, new() =>
+        CreatureTemplates.Tagged<T>(rt, name, ManagerMultitachModeSurvival.BatTag, firstFrame, controller, radius);
 
     /// <summary>The countdown between waves, large in the middle of the sky.</summary>
     private static TextLabel Timer(GameRuntime rt)

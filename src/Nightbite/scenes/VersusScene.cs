@@ -218,16 +218,8 @@ public static class VersusScene
             o.AddComponent<Animator>().Controller = clips;
             o.AddComponent<VersusRemains>();
         });
-        return new Template(name, o =>
-        {
-            o.Tag = ManagerMultitachModeOneVSOne.BatTag;
-            o.AddComponent<SpriteRenderer>().Sprite = picture;
-            o.AddComponent<Animator>().Controller = clips;
-            var c = o.AddComponent<CircleCollider>();
-            c.Radius = radius;
-            c.Layer = Layers.Bats;
-            o.AddComponent<T>()._remains = remains;
-        });
+        return CreatureTemplates.Tagged<T>(rt, name, ManagerMultitachModeOneVSOne.BatTag, firstFrame, controller, radius,
+            creature => creature._remains = remains);
     }
 
     private static Template FreezingEffect(GameRuntime rt) =>
