@@ -4,7 +4,8 @@
     python3 tools/art/generate_art.py [--out DIR]
 
 DIR defaults to src/Nightbite/data/art next to this repository's tools folder. The output is
-deterministic: re-running without edits leaves every file unchanged.
+deterministic: re-running without edits leaves every file unchanged. Pictures drawn by hand (an entry of the
+manifest whose file no module writes, and which is there) are kept in the manifest as they are.
 """
 
 import argparse
@@ -39,9 +40,18 @@ def main():
                 fh.write(doc.text())
             manifest[name] = {"file": rel, "width": width}
 
-    with open(os.path.join(args.out, "sprites.json"), "w", encoding="utf-8", newline="\n") as fh:
+    manifest_path = os.path.join(args.out, "sprites.json")
+    kept = 0
+    if os.path.exists(manifest_path):
+        with open(manifest_path, encoding="utf-8") as fh:
+            for name, entry in json.load(fh).items():
+                if name not in manifest and os.path.exists(os.path.join(args.out, entry["file"])):
+                    manifest[name] = entry
+                    kept += 1
+
+    with open(manifest_path, "w", encoding="utf-8", newline="\n") as fh:
         fh.write("{\n" + ",\n".join(f'  "{k}": {json.dumps(v)}' for k, v in manifest.items()) + "\n}\n")
-    print(f"wrote {len(manifest)} sprites to {args.out}")
+    print(f"wrote {len(manifest) - kept} sprites to {args.out}, kept {kept} drawn by hand")
 
 
 if __name__ == "__main__":
