@@ -28,6 +28,34 @@ internal sealed class AudioMixer
         }
     }
 
+    /// <summary>The player's music volume 0..1, on sources of <see cref="AudioBus.Music"/>, under <see cref="Listener"/>.</summary>
+    internal float MusicVolume
+    {
+        get => _music;
+        set
+        {
+            float v = Clamp01(value);
+            if (v == _music) return;
+            _music = v;
+            SyncVolumes();
+        }
+    }
+
+    /// <summary>The player's effects volume 0..1, on sources of <see cref="AudioBus.Effects"/>, under <see cref="Listener"/>.</summary>
+    internal float EffectsVolume
+    {
+        get => _effects;
+        set
+        {
+            float v = Clamp01(value);
+            if (v == _effects) return;
+            _effects = v;
+            SyncVolumes();
+        }
+    }
+
+    private float _music = 1f, _effects = 1f;
+
     internal int SourceCount => _sources.Count;
 
     // ---- sources ----
@@ -307,7 +335,12 @@ internal sealed class AudioMixer
         Backend?.Resume(v);
     }
 
-    private float VolumeOf(AudioVoice v) => (v.Owner?.Volume ?? 1f) * v.Scale * _listener;
+    private float VolumeOf(AudioVoice v) => (v.Owner is { } owner ? VolumeOf(owner) : _effects * _listener) * v.Scale;
+
+    /// <summary>The volume a source's clip is heard at: its own, its bus's and the listener's.</summary>
+    internal float VolumeOf(AudioSource source) => source.Volume * BusVolume(source) * _listener;
+
+    private float BusVolume(AudioSource? owner) => owner is { Bus: AudioBus.Music } ? _music : _effects;
 
     internal static float Clamp01(float v) => v > 0f ? (v < 1f ? v : 1f) : 0f; // NaN lands on 0
 }
