@@ -21,6 +21,28 @@ public static class DesktopOptions
     /// <summary>Whether interface text is one step larger.</summary>
     public static bool LargerText(GameRuntime rt) => rt.GetSystem<DesktopSettings>() is { LargerText: true };
 
+    /// <summary>How much larger interface text is drawn with the larger-text setting: one step.</summary>
+    public const float LargerTextScale = 1.15f;
+
+    /// <summary>Hands the settings' text size to the interface, at once.</summary>
+    public static void ApplyTextSize(GameRuntime rt)
+    {
+        if (rt.GetSystem<UiSystem>() is { } ui) ui.TextScale = LargerText(rt) ? LargerTextScale : 1f;
+    }
+
+    /// <summary>With calm motion, the share of particles emitters send out.</summary>
+    public const float ReducedParticleShare = 0.35f;
+
+    /// <summary>With calm motion, how strongly a whole-field effect (the freezing burst, the afterlight) is drawn.</summary>
+    public const float ReducedFlashAlpha = 0.35f;
+
+    /// <summary>Hands the settings' calm motion to the engine (the particles' share), at once.</summary>
+    public static void ApplyMotion(GameRuntime rt) => rt.ParticleShare = ReducedMotion(rt) ? ReducedParticleShare : 1f;
+
+    /// <summary>The tint a whole-field flash is drawn with: full, or faint with calm motion.</summary>
+    public static Rgba FlashTint(GameRuntime rt) =>
+        ReducedMotion(rt) ? Rgba.White.WithAlpha(ReducedFlashAlpha) : Rgba.White;
+
     /// <summary>Hands the settings' volumes to the sound, at once.</summary>
     public static void ApplyVolumes(GameRuntime rt)
     {

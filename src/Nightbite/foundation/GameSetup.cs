@@ -35,6 +35,8 @@ public static class GameSetup
         rt.AddSystem(new AudioSystem(data, log, audioDevice));
         DesktopOptions.ApplyVolumes(rt);
         rt.AddSystem(new UiSystem());
+        DesktopOptions.ApplyTextSize(rt);
+        DesktopOptions.ApplyMotion(rt);
         rt.AddSystem(new AdsService(rt, AdsSettings.Load(data, log).With(ads)));
         rt.AddSystem(new VideoSystem(rt));
         FocusPause.Attach(rt);
