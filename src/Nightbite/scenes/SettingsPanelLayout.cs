@@ -12,9 +12,9 @@ public static class SettingsPanelLayout
 {
     /// <summary>Over the pause panel (35), under advertisements (40).</summary>
     public const int Layer = 38;
-    public static readonly Vector2 CardSize = new(1180f, 840f);
-    private const float RowTop = 230f;
-    private const float RowPitch = 104f;
+    public static readonly Vector2 CardSize = new(1180f, 920f);
+    private const float RowTop = 225f;
+    private const float RowPitch = 100f;
     private const float NameX = 90f;
     private static readonly Vector2 NameBox = new(600f, 90f);
     private const float NameSize = 46f;

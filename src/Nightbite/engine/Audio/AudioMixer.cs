@@ -19,42 +19,33 @@ internal sealed class AudioMixer
     internal float Listener
     {
         get => _listener;
-        set
-        {
-            float v = Clamp01(value);
-            if (v == _listener) return;
-            _listener = v;
-            SyncVolumes();
-        }
+        set => SetVolume(ref _listener, value);
     }
 
     /// <summary>The player's music volume 0..1, on sources of <see cref="AudioBus.Music"/>, under <see cref="Listener"/>.</summary>
     internal float MusicVolume
     {
         get => _music;
-        set
-        {
-            float v = Clamp01(value);
-            if (v == _music) return;
-            _music = v;
-            SyncVolumes();
-        }
+        set => SetVolume(ref _music, value);
     }
 
     /// <summary>The player's effects volume 0..1, on sources of <see cref="AudioBus.Effects"/>, under <see cref="Listener"/>.</summary>
     internal float EffectsVolume
     {
         get => _effects;
-        set
-        {
-            float v = Clamp01(value);
-            if (v == _effects) return;
-            _effects = v;
-            SyncVolumes();
-        }
+        set => SetVolume(ref _effects, value);
     }
 
     private float _music = 1f, _effects = 1f;
+
+    /// <summary>Sets one of the global volumes (0..1) and tells the device, when it changed.</summary>
+    private void SetVolume(ref float volume, float value)
+    {
+        float v = Clamp01(value);
+        if (v == volume) return;
+        volume = v;
+        SyncVolumes();
+    }
 
     internal int SourceCount => _sources.Count;
 

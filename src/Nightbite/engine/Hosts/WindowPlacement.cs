@@ -40,4 +40,8 @@ public readonly record struct WindowPlacement(int X, int Y, int Width, int Heigh
         int y = centre ? screen.Y + (screen.Height - h) / 2 : Math.Clamp(Y, screen.Y, Math.Max(screen.Y, screen.Y + screen.Height - h));
         return new WindowPlacement(x, y, w, h);
     }
+
+    /// <summary>"WxH at (X,Y)", for the log.</summary>
+    public override string ToString() =>
+        string.Create(System.Globalization.CultureInfo.InvariantCulture, $"{Width}x{Height} at ({X},{Y})");
 }
