@@ -84,4 +84,24 @@ public sealed class CalmMotionTests
         // With calm motion the page is whole at once and already waits for the player.
         Assert.Equal(calm, box.Continue.ActiveInHierarchy);
     }
+
+    [Fact]
+    public void The_survival_guide_shows_its_whole_message_at_once_and_its_button_a_frame_later()
+    {
+        var w = World(calm: true);
+        LanguageLayout.LanguageTable(w.Runtime);
+        var writer = w.Runtime.CreateObject("Writer").AddComponent<Nightbite.Survival.WriteTextModeSurvival>();
+        var label = w.Runtime.CreateObject("Text1").AddComponent<TextLabel>();
+        var button = w.Runtime.CreateObject("B1");
+        button.SetActive(false);
+        writer._textUI1 = label;
+        writer._bUI1 = button;
+        w.Step();
+        writer.StartFunctionWriteGameText("Hoo, hoo!", 0);
+        Assert.Equal("Hoo, hoo!", label.Text);
+        Assert.False(button.ActiveSelf);
+        w.Step(2);
+        Assert.True(button.ActiveSelf);
+        Assert.Equal("Hoo, hoo!", label.Text);
+    }
 }

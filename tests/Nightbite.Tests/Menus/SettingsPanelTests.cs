@@ -150,5 +150,11 @@ public sealed class SettingsPanelTests : IDisposable
         Assert.True(panel.GetComponent<UiRect>()!.SortOrder > StoryPanelsLayout.PauseLayer);
         Tap("SettingsSwitch3");
         Assert.True(Settings.LargerText);
+
+        // Escape closes the settings first, and only them: the pause stays open under them.
+        _rt.Keys.Press(GameKey.Escape);
+        _world.Step();
+        Assert.False(panel.ActiveInHierarchy);
+        Assert.True(Find("ButtonPauseSettings").ActiveInHierarchy);
     }
 }
