@@ -48,7 +48,8 @@ public static class Program
 
         ulong seed = options.Seed ?? (ulong)Environment.TickCount64 ^ (ulong)Environment.ProcessId << 32;
         var data = DataFolder.BesideExecutable();
-        var rt = GameSetup.CreateRuntime(store, log, data, seed, audioDevice: !options.Headless, ads: options.Ads);
+        var desktop = GameSetup.OpenDesktopSettings(options.StorePath, log);
+        var rt = GameSetup.CreateRuntime(store, log, data, seed, audioDevice: !options.Headless, ads: options.Ads, desktop: desktop);
 
         Festival.Attach(rt, allowed: !options.NoFestival);
 

@@ -23,6 +23,7 @@ public sealed class MusicPlayCrazy : Component
         CreateMusic.Instance?.PauseMusic(true);
         _source = GetComponent<AudioSource>();
         if (_source is null) return;
+        _source.Bus = AudioBus.Music;
         _source.Volume = Volume;
         _source.Play();
     }

@@ -25,7 +25,7 @@ public sealed class GameCurrencyViewMenu : Component
         if (label is null) return;
         label.Text = Counts.Read(Store, key).ToString();
         if (_metrics is null || _widest <= 0f) return;
-        float width = _metrics.Width(label.Text, label.FontSize);
+        float width = _metrics.Width(label.Text, label.DrawnSize);
         if (width > _widest) label.FontSize *= _widest / width;
     }
 }

@@ -66,7 +66,7 @@ public sealed class GradyInstryction : Component
         if (_metrics is null || _lineWidth <= 0f || _textInstryction is null) return text;
         var pages = text.Split(PageBreak);
         for (int i = 0; i < pages.Length; i++)
-            pages[i] = string.Join('\n', WriteText.Lines(pages[i], _metrics, _textInstryction.FontSize, _lineWidth));
+            pages[i] = string.Join('\n', WriteText.Lines(pages[i], _metrics, _textInstryction.DrawnSize, _lineWidth));
         return string.Join(PageBreak, pages);
     }
 
@@ -79,7 +79,8 @@ public sealed class GradyInstryction : Component
             if (c != PageBreak)
             {
                 if (_textInstryction is not null) _textInstryction.Text += c.ToString();
-                yield return Wait.Frame;
+                // With calm motion a page is shown whole at once.
+                if (!DesktopOptions.ReducedMotion(Runtime)) yield return Wait.Frame;
                 continue;
             }
             if (_countAnimationArrow < _arrow.Length) _arrow[_countAnimationArrow]?.SetActive(true);

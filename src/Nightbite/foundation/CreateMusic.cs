@@ -26,6 +26,7 @@ public sealed class CreateMusic : Component
         if (!SingleInstance.Claim(ref instance, this)) return;
         _audioSource = GetComponent<AudioSource>() ?? SceneObject.AddComponent<AudioSource>();
         _audioSource.PlayWhenSwitchedOn = true;
+        _audioSource.Bus = AudioBus.Music;
         int r = Random.WholeNumber(1, 9);
         if (r > 2 && _musicHallowwen is not null) _audioSource.Clip = _musicHallowwen;
         else ChooseFromMusic();

@@ -25,13 +25,18 @@ public static class GameSetup
 
     /// <summary>A runtime with every scene registered and the art set read; no scene loaded yet.</summary>
     /// <param name="ads">Which advertisements the run offers (the command line's --ads; the settings file by default).</param>
+    /// <param name="desktop">The desktop settings (window, volumes, calmer play); defaults kept in memory when null.</param>
     public static GameRuntime CreateRuntime(SettingsStore store, Log log, DataFolder data, ulong seed, bool audioDevice = false,
-        AdsAvailability ads = AdsAvailability.FromSettings)
+        AdsAvailability ads = AdsAvailability.FromSettings, DesktopSettings? desktop = null)
     {
         RunReset.ResetStatics();
         var rt = new GameRuntime(store, log, data, seed);
+        rt.AddSystem(desktop ?? DesktopSettings.InMemory(log));
         rt.AddSystem(new AudioSystem(data, log, audioDevice));
+        DesktopOptions.ApplyVolumes(rt);
         rt.AddSystem(new UiSystem());
+        DesktopOptions.ApplyTextSize(rt);
+        DesktopOptions.ApplyMotion(rt);
         rt.AddSystem(new AdsService(rt, AdsSettings.Load(data, log).With(ads)));
         rt.AddSystem(new VideoSystem(rt));
         FocusPause.Attach(rt);
@@ -76,6 +81,18 @@ public static class GameSetup
         // Nothing is logged for a path that is not a store file: the log would land beside it, in /dev for --store /dev/null.
         if (inUse) log.Line("store: " + error);
         return new StoreStart(null, log, inUse ? ExitStoreInUse : ExitBadStorePath, error);
+    }
+
+    /// <summary>
+    /// The desktop settings of a run: beside the store when --store names one (a trial run leaves the player's own
+    /// settings alone, as it does their progress), else in the default place; in memory without a home folder.
+    /// </summary>
+    public static DesktopSettings OpenDesktopSettings(string? storeOption, Log log)
+    {
+        string? path = storeOption is { } sp && Path.GetDirectoryName(Path.GetFullPath(sp)) is { } dir
+            ? Path.Combine(dir, DesktopSettings.FileName)
+            : DesktopSettings.DefaultPath();
+        return path is null ? DesktopSettings.InMemory(log) : DesktopSettings.Load(path, log);
     }
 
     /// <summary>Writes a --set value: as an integer when it is one, else as a string.</summary>

@@ -33,7 +33,16 @@ public sealed class IconLanguage : Component
     {
         bool russian = !_id;
         Show(russian);
-        Store.SetString(ProgressKeys.Language, russian ? LanguageSystem.Russian : LanguageSystem.English);
+        Switch(Runtime, russian);
+    }
+
+    /// <summary>
+    /// Stores the language and loads its texts; every label showing a text takes it at once, and every language
+    /// control shows its flag (the settings panel switches the language too).
+    /// </summary>
+    public static void Switch(GameRuntime rt, bool russian)
+    {
+        rt.Store.SetString(ProgressKeys.Language, russian ? LanguageSystem.Russian : LanguageSystem.English);
         if (LanguageSystem.Instance is { } table)
         {
             table.LoadFile();
@@ -41,9 +50,16 @@ public sealed class IconLanguage : Component
         }
         // Labels already showing a text take the new language at once, not only on the next screen.
         var labels = new List<LanguageUI>();
-        Runtime.FindAllComponents(labels);
+        rt.FindAllComponents(labels);
         foreach (var label in labels) label.Refresh();
+        var flags = new List<IconLanguage>();
+        rt.FindAllComponents(flags);
+        foreach (var flag in flags) flag.Show(russian);
     }
+
+    /// <summary>Whether the stored language is Russian (English when none is stored yet).</summary>
+    public static bool IsRussian(GameRuntime rt) =>
+        rt.Store.HasKey(ProgressKeys.Language) && rt.Store.GetString(ProgressKeys.Language) == LanguageSystem.Russian;
 
     private void Show(bool russian)
     {

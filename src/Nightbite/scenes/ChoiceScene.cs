@@ -237,7 +237,8 @@ public static class ChoiceScene
 
         var question = UiParts.Label(rt, "WelcomeText", o, "", WelcomeTextSize, MenuLayout.Gold, MenuLayout.Outline, 4f);
         question.LineSpacing = 1.2f;
-        question.SceneObject.GetComponent<UiRect>()!.Place(UiRect.Middle, UiRect.Middle, new Vector2(230f, -95f), new Vector2(680f, 240f));
+        // As tall as its four lines with a little room: larger text grows only as far as that, clear of the card's stars.
+        question.SceneObject.GetComponent<UiRect>()!.Place(UiRect.Middle, UiRect.Middle, new Vector2(230f, -95f), new Vector2(680f, 210f));
         var words = question.SceneObject.AddComponent<LanguageUI>();
         words._id = "UIWelcome";
         words._lineLength = WelcomeLineLength;

@@ -37,7 +37,10 @@ public static class SkillEffectTemplates
         {
             o.Tag = "Freezing";
             o.LocalPosition = o.LocalPosition with { Z = EffectDepth };
-            o.AddComponent<SpriteRenderer>().Sprite = picture;
+            var look = o.AddComponent<SpriteRenderer>();
+            look.Sprite = picture;
+            // It bursts over the whole field: faint for a player who asked for calm motion.
+            look.Color = DesktopOptions.FlashTint(rt);
             o.AddComponent<Animator>().Controller = controller;
             var area = o.AddComponent<BoxCollider>();
             area.Size = FreezingArea;
@@ -55,7 +58,9 @@ public static class SkillEffectTemplates
         {
             o.Tag = "Afterlight";
             o.LocalPosition = new Vector3(AfterlightFrom, EffectDepth);
-            o.AddComponent<SpriteRenderer>().Sprite = picture;
+            var look = o.AddComponent<SpriteRenderer>();
+            look.Sprite = picture;
+            look.Color = DesktopOptions.FlashTint(rt);
             o.AddComponent<Animator>().Controller = controller;
             var band = o.AddComponent<BoxCollider>();
             band.Size = AfterlightBand;

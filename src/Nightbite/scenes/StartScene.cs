@@ -15,6 +15,9 @@ public static class StartScene
     public const float RowY = 215f;
     public const float RowSize = 140f;
     public const float RowGap = 180f;
+    /// <summary>The settings gear, at the top left.</summary>
+    public static readonly Vector2 GearOffset = new(110f, 100f);
+    public const float GearSize = 120f;
 
     public static void Build(GameRuntime rt)
     {
@@ -56,6 +59,12 @@ public static class StartScene
         languageButton.AddListener(language.SetLanguage);
 
         events._notice = LinkNoticeLayout.Build(rt, canvas);
+
+        // The settings: a gear in the corner the title leaves free, and the panel it opens.
+        var settings = SettingsPanelLayout.Build(rt);
+        var gear = UiParts.RoundControl(rt, "BSettings", canvas, MenuLayout.Face, "ui_icon_gear", Vector2.Zero,
+            GearOffset, GearSize, 0.56f);
+        gear.AddListener(settings.Open);
     }
 
     private static Button Round(GameRuntime rt, string name, SceneObject parent, string icon, float x) =>

@@ -49,6 +49,9 @@ public static class StoryPanelsLayout
     public static readonly Vector2 PauseButtonOffset = new(-28f, 16f);
     public const float PauseButtonSize = 120f;
     public static readonly Vector2 PauseCardSize = new(800f, 520f);
+    /// <summary>The settings control in a pause card's top right corner, clear of the big resume control.</summary>
+    public static readonly Vector2 SettingsButtonOffset = new(-90f, 90f);
+    public const float SettingsButtonSize = 110f;
 
     private const float RoundSize = 150f;
     private static readonly Vector2 NextSize = new(420f, 140f);
@@ -179,6 +182,12 @@ public static class StoryPanelsLayout
             var shop = RoundControl(rt, "ButtonPauseShop", cardObject, "ui_button_round_dusk", "ui_icon_shop",
                 Vector2.Zero, 140f);
             Rect(shop).Place(top, UiRect.Middle, new Vector2(220f, 375f), new Vector2(140f, 140f));
+
+            var settings = SettingsPanelLayout.Build(rt);
+            var gear = RoundControl(rt, "ButtonPauseSettings", cardObject, "ui_button_round_dusk", "ui_icon_gear",
+                Vector2.Zero, SettingsButtonSize, iconShare: 0.56f);
+            Rect(gear).Place(new Vector2(1f, 0f), UiRect.Middle, SettingsButtonOffset, new Vector2(SettingsButtonSize, SettingsButtonSize));
+            gear.AddListener(settings.Open);
 
             resume.AddListener(() => pause.VPauseGame(false));
             restart.AddListener(() => events.PanelPauseButtonPressedRestart(restartScene));

@@ -101,7 +101,8 @@ public sealed class WriteText : Component
             }
             IsTyping = true;
             if (_textGradyT is not null) _textGradyT.Text += breaks[i] ? "\n" : c.ToString();
-            yield return Wait.Frame;
+            // With calm motion a page is shown whole at once: no letter-by-letter typing.
+            if (!DesktopOptions.ReducedMotion(Runtime)) yield return Wait.Frame;
         }
         IsTyping = false;
     }
@@ -120,7 +121,7 @@ public sealed class WriteText : Component
     /// <summary>Measured lines when the font and the box width are known, else lines of so many characters.</summary>
     private bool Measured => _metrics is not null && _lineWidth > 0f && _textGradyT is not null;
 
-    private float Width(ReadOnlySpan<char> text) => Measured ? ShapedWidth(_metrics!, _textGradyT!.FontSize, text) : Characters(text);
+    private float Width(ReadOnlySpan<char> text) => Measured ? ShapedWidth(_metrics!, _textGradyT!.DrawnSize, text) : Characters(text);
 
     /// <summary>Characters that take room (markers take none).</summary>
     private static float Characters(ReadOnlySpan<char> text)

@@ -102,6 +102,13 @@ public sealed class WriteTextModeSurvival : Component
         _typing++;
         try
         {
+            if (DesktopOptions.ReducedMotion(Runtime))
+            {
+                // Calm motion: the message stands whole at once, for the one frame a typed letter takes.
+                if (label is not null) label.Text += typed;
+                yield return Wait.Frame;
+                yield break;
+            }
             foreach (char c in typed)
             {
                 if (label is not null) label.Text += c.ToString();
@@ -122,7 +129,7 @@ public sealed class WriteTextModeSurvival : Component
         if (limit <= 0f || text.Length == 0) return text;
         string shown = label?.Text ?? "";
         string lastLine = shown[(shown.LastIndexOf('\n') + 1)..];
-        float size = label?.FontSize ?? 0f;
+        float size = label?.DrawnSize ?? 0f;
         var metrics = _metrics;
         WriteText.Measure width = measured ? t => metrics!.Width(t, size) : t => t.Length;
         // The line the label ends with and the message are broken as one, so the message goes on from its column.

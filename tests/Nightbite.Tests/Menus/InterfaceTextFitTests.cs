@@ -56,6 +56,20 @@ public sealed class InterfaceTextFitTests
         Assert.True(faults.Count == 0, $"{scene}:\n" + string.Join("\n", faults));
     }
 
+    /// <summary>With the larger-text setting every label is drawn a step up: each must still fit, in both languages.</summary>
+    [Theory]
+    [MemberData(nameof(ScenesAndLanguages))]
+    public void Every_interface_text_fits_its_box_at_the_larger_text_size_too(string scene, string language)
+    {
+        var (world, labels) = SceneWithEveryText(scene, language, largerText: true);
+        Assert.True(labels > 0, $"{scene} ({language}) shows no text at all");
+        // The step is really taken: some text of the scene is drawn larger than it was laid out.
+        Assert.Contains(Everything(world.Runtime).Select(o => o.GetComponent<TextLabel>()),
+            l => l is { Text.Length: > 0 } && l.DrawnSize > l.FontSize * 1.05f);
+        var faults = Faults(world.Runtime, language);
+        Assert.True(faults.Count == 0, $"{scene} (larger text):\n" + string.Join("\n", faults));
+    }
+
     [Fact]
     public void The_check_names_the_label_the_language_and_by_how_much_it_overflows()
     {
@@ -97,11 +111,13 @@ public sealed class InterfaceTextFitTests
     }
 
     /// <summary>A scene built headless in a language, with the text of every label it has put in, shown or not.</summary>
-    private static (TestWorld World, int Labels) SceneWithEveryText(string scene, string language)
+    private static (TestWorld World, int Labels) SceneWithEveryText(string scene, string language, bool largerText = false)
     {
         var store = SettingsStore.InMemory(Log.Silent());
         store.SetString(ProgressKeys.Language, language);
         var world = new TestWorld(withGame: true, store: store);
+        DesktopOptions.Of(world.Runtime).LargerText = largerText;
+        DesktopOptions.ApplyTextSize(world.Runtime);
         world.Runtime.LoadScene(scene);
         world.Step(3);
         int labels = 0;
@@ -187,10 +203,12 @@ public sealed class InterfaceTextFitTests
         {
             SizeSpeechBox(rt, label, text);
             if (label.SceneObject.GetComponent<UiRect>() is not { } rect) continue;
+            // Measured showing this text, as the game shows it (a larger text's size depends on the words).
+            label.Text = text;
             string name = label.SceneObject.Name;
             string shown = text.Replace("\n", "\\n");
             var box = rect.CanvasRect;
-            float size = label.FontSize;
+            float size = label.DrawnSize;
             float margin = MarginEm * size;
             float edge = label.Effect == UiTextEffect.None ? 0f : label.EffectSize;
             int lines = text.Count(c => c == '\n') + 1;
@@ -230,7 +248,7 @@ public sealed class InterfaceTextFitTests
             UiTextAlign.Right => box.Right - width,
             _ => box.X + (box.Width - width) * 0.5f,
         };
-        float size = label.FontSize;
+        float size = label.DrawnSize;
         float cap = Metrics.CapHeight(size);
         float top = label.AlignTop
             ? box.Y + (Metrics.Ascender(size) - cap) - 0.1f * size

@@ -9,12 +9,12 @@ public sealed class TestWorld
     public const float Frame = 1f / 60f;
 
     public TestWorld(ulong seed = 1, bool withGame = false, SettingsStore? store = null,
-        AdsAvailability ads = AdsAvailability.FromSettings)
+        AdsAvailability ads = AdsAvailability.FromSettings, DesktopSettings? desktop = null)
     {
         Log = Log.Silent();
         Store = store ?? SettingsStore.InMemory(Log);
         Data = new DataFolder(Path.Combine(AppContext.BaseDirectory, "data"));
-        Runtime = withGame ? GameSetup.CreateRuntime(Store, Log, Data, seed, ads: ads) : new GameRuntime(Store, Log, Data, seed);
+        Runtime = withGame ? GameSetup.CreateRuntime(Store, Log, Data, seed, ads: ads, desktop: desktop) : new GameRuntime(Store, Log, Data, seed);
         Runtime.ThrowComponentErrors = true;
         RunReset.ResetStatics();
     }

@@ -223,6 +223,28 @@ def icon_shop():
     return doc
 
 
+def icon_gear():
+    doc = Doc(ICON, ICON, "Settings icon")
+    c = ICON / 2
+    # a cog of eight square-ish teeth round a wheel, with the hub cut out so the face shows through
+    teeth, outer, inner, hub = 8, 44, 32, 13
+    shape = ""
+    for i in range(teeth):
+        a = 2 * math.pi * i / teeth
+        half = math.pi / teeth * 0.52
+        for k, (ang, r) in enumerate(((a - half * 1.35, inner), (a - half, outer), (a + half, outer), (a + half * 1.35, inner))):
+            shape += ("M" if i == 0 and k == 0 else "L") + f"{f(c + r * math.cos(ang))},{f(c + r * math.sin(ang))} "
+        b = a + math.pi / teeth
+        shape += f"A{inner},{inner} 0 0 1 {f(c + inner * math.cos(b + math.pi / teeth - half * 1.35))},{f(c + inner * math.sin(b + math.pi / teeth - half * 1.35))} "
+    shape += "Z "
+    shape += f"M{f(c + hub)},{f(c)} A{hub},{hub} 0 1 0 {f(c - hub)},{f(c)} A{hub},{hub} 0 1 0 {f(c + hub)},{f(c)}Z"
+    doc.add(f'<path d="{shape}" fill="{INK}" fill-rule="evenodd" stroke="{INK}" stroke-width="{OUTLINE}" stroke-linejoin="round" '
+            f'transform="translate(0,3)" opacity="0.5"/>')
+    doc.add(f'<path d="{shape}" fill="{CREAM}" fill-rule="evenodd" stroke="{INK}" stroke-width="{OUTLINE}" stroke-linejoin="round" '
+            f'paint-order="stroke"/>')
+    return doc
+
+
 def pictures():
     out = [
         ("ui_skill_plate", "ui/ui_skill_plate.svg", 1.5, skill_plate()),
@@ -238,6 +260,6 @@ def pictures():
     ]
     for name, build in (("ui_icon_restart", icon_restart), ("ui_icon_menu", icon_menu), ("ui_icon_next", icon_next),
                         ("ui_icon_play", icon_play), ("ui_icon_pause", icon_pause), ("ui_icon_shop", icon_shop),
-                        ("ui_icon_close", icon_close)):
+                        ("ui_icon_close", icon_close), ("ui_icon_gear", icon_gear)):
         out.append((name, f"ui/{name}.svg", 0.8, build()))
     return out

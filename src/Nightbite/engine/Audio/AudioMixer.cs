@@ -19,13 +19,32 @@ internal sealed class AudioMixer
     internal float Listener
     {
         get => _listener;
-        set
-        {
-            float v = Clamp01(value);
-            if (v == _listener) return;
-            _listener = v;
-            SyncVolumes();
-        }
+        set => SetVolume(ref _listener, value);
+    }
+
+    /// <summary>The player's music volume 0..1, on sources of <see cref="AudioBus.Music"/>, under <see cref="Listener"/>.</summary>
+    internal float MusicVolume
+    {
+        get => _music;
+        set => SetVolume(ref _music, value);
+    }
+
+    /// <summary>The player's effects volume 0..1, on sources of <see cref="AudioBus.Effects"/>, under <see cref="Listener"/>.</summary>
+    internal float EffectsVolume
+    {
+        get => _effects;
+        set => SetVolume(ref _effects, value);
+    }
+
+    private float _music = 1f, _effects = 1f;
+
+    /// <summary>Sets one of the global volumes (0..1) and tells the device, when it changed.</summary>
+    private void SetVolume(ref float volume, float value)
+    {
+        float v = Clamp01(value);
+        if (v == volume) return;
+        volume = v;
+        SyncVolumes();
     }
 
     internal int SourceCount => _sources.Count;
@@ -307,7 +326,12 @@ internal sealed class AudioMixer
         Backend?.Resume(v);
     }
 
-    private float VolumeOf(AudioVoice v) => (v.Owner?.Volume ?? 1f) * v.Scale * _listener;
+    private float VolumeOf(AudioVoice v) => (v.Owner is { } owner ? VolumeOf(owner) : _effects * _listener) * v.Scale;
+
+    /// <summary>The volume a source's clip is heard at: its own, its bus's and the listener's.</summary>
+    internal float VolumeOf(AudioSource source) => source.Volume * BusVolume(source) * _listener;
+
+    private float BusVolume(AudioSource? owner) => owner is { Bus: AudioBus.Music } ? _music : _effects;
 
     internal static float Clamp01(float v) => v > 0f ? (v < 1f ? v : 1f) : 0f; // NaN lands on 0
 }

@@ -45,6 +45,9 @@ public sealed class AudioSource : Component
         set => _volume = AudioMixer.Clamp01(value);
     }
 
+    /// <summary>The player's volume this source plays under (music or effects), on top of <see cref="Volume"/>.</summary>
+    public AudioBus Bus { get; set; } = AudioBus.Effects;
+
     /// <summary>Loop the clip (a clip marked as looping in clips.json loops either way). One-shots never loop.</summary>
     public bool Loop { get; set; }
 

@@ -49,6 +49,23 @@ public sealed class AudioSystem : IEngineSystem
         set => Mixer.Listener = value;
     }
 
+    /// <summary>The player's music volume 0..1, under <see cref="ListenerVolume"/> (the switch stays on/off).</summary>
+    public float MusicVolume
+    {
+        get => Mixer.MusicVolume;
+        set => Mixer.MusicVolume = value;
+    }
+
+    /// <summary>The player's effects volume 0..1 (every source that is not music), under <see cref="ListenerVolume"/>.</summary>
+    public float EffectsVolume
+    {
+        get => Mixer.EffectsVolume;
+        set => Mixer.EffectsVolume = value;
+    }
+
+    /// <summary>The volume <paramref name="source"/>'s clip reaches the device at: its own, its bus's and the listener's.</summary>
+    public float HeardVolume(AudioSource source) => Mixer.VolumeOf(source);
+
     /// <summary>True while a real sound device plays.</summary>
     public bool DeviceActive => _deviceOpen;
 

@@ -79,8 +79,13 @@ public sealed class ParticleEffect : Component
         _emitting = true;
         _emitClock = 0f;
         _emitCarry = 0f;
-        for (int i = 0; i < Burst; i++) Emit();
+        int burst = SharedBurst(Burst, Runtime.ParticleShare);
+        for (int i = 0; i < burst; i++) Emit();
     }
+
+    /// <summary>A burst cut to the run's share of particles: never to none, so a burst still shows where it was.</summary>
+    internal static int SharedBurst(int burst, float share) =>
+        burst <= 0 || share >= 1f ? Math.Max(0, burst) : Math.Max(1, (int)MathF.Round(burst * share));
 
     /// <summary>Stops emitting; particles already out live their life.</summary>
     public void Stop() => _emitting = false;
@@ -105,7 +110,7 @@ public sealed class ParticleEffect : Component
             _emitClock += dt;
             if (Rate > 0f)
             {
-                _emitCarry += Rate * dt;
+                _emitCarry += Rate * Runtime.ParticleShare * dt;
                 while (_emitCarry >= 1f)
                 {
                     _emitCarry -= 1f;

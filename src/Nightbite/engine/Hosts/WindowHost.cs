@@ -47,8 +47,12 @@ public static class WindowHost
             rt.Log.Error("The window could not be opened.");
             return false;
         }
-        FitToScreen(options, rt.Log);
+        var desktop = rt.GetSystem<DesktopSettings>();
+        if (desktop?.Window is { } saved) PlaceOnScreens(saved, rt.Log);
+        else FitToScreen(options, rt.Log);
         Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
+        var windowed = CurrentPlacement();
+        bool closedByPlayer = false;
         if (options.Splash is not null)
         {
             SplashScreen.Draw(options, rt.Data);
@@ -73,8 +77,13 @@ public static class WindowHost
         string? drawnScene = null;
         try
         {
-            while (!Raylib.WindowShouldClose())
+            while (true)
             {
+                if (Raylib.WindowShouldClose())
+                {
+                    closedByPlayer = true;
+                    break;
+                }
                 if (options.Frames is { } limit && frame >= limit) break;
                 frame++;
                 rt.Camera.SetScreenSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
@@ -87,7 +96,8 @@ public static class WindowHost
                 focusedOnce |= focused;
                 rt.HasFocus = focused || !focusedOnce;
                 // F11 is the desktop's full-screen switch; the game never sees it.
-                if (rt.Keys.Take(GameKey.F11)) ToggleFullScreen();
+                if (rt.Keys.Take(GameKey.F11)) ToggleFullScreen(desktop);
+                FollowFullScreen(desktop, ref windowed);
                 ApplyOrientation(rt, ref orientation);
                 beforeFrame?.Invoke(frame);
                 // The first frame's time is the start-up time, not play time.
@@ -109,6 +119,9 @@ public static class WindowHost
         finally
         {
             for (int i = 0; i < rt.Systems.Count; i++) rt.Systems[i].WindowClosing(rt);
+            // Only a window the player closed is remembered: a scripted run that stops after its frames leaves the
+            // settings as they were.
+            if (closedByPlayer && desktop is not null) RememberPlacement(desktop, windowed);
             rt.ArtPreparation = null;
             renderer.Dispose();
             rt.Art = null;
@@ -147,10 +160,58 @@ public static class WindowHost
         Raylib.SetWindowPosition(Math.Max(0, (screenWidth - w) / 2), Math.Max(0, (screenHeight - h) / 2));
     }
 
-    private static void ToggleFullScreen()
+    /// <summary>F11: through the desktop settings when the run has them (so the switch is remembered), else directly.</summary>
+    private static void ToggleFullScreen(DesktopSettings? desktop)
     {
+        if (desktop is not null) desktop.FullScreen = !desktop.FullScreen;
         // Borderless full screen keeps the desktop's resolution, so switching back and forth is instant.
+        else Raylib.ToggleBorderlessWindowed();
+    }
+
+    private static bool IsFullScreen() => Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
+
+    /// <summary>Brings the window to the settings' full-screen state, noting the windowed rectangle while it is windowed.</summary>
+    private static void FollowFullScreen(DesktopSettings? desktop, ref WindowPlacement windowed)
+    {
+        bool full = IsFullScreen();
+        if (!full) windowed = CurrentPlacement();
+        if (desktop is null || desktop.FullScreen == full) return;
         Raylib.ToggleBorderlessWindowed();
+    }
+
+    private static WindowPlacement CurrentPlacement()
+    {
+        Vector2 pos = Raylib.GetWindowPosition();
+        return new WindowPlacement((int)pos.X, (int)pos.Y, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+    }
+
+    /// <summary>The screens there are now, the primary one first.</summary>
+    private static ScreenArea[] Screens()
+    {
+        int count = Raylib.GetMonitorCount();
+        var screens = new ScreenArea[Math.Max(0, count)];
+        for (int i = 0; i < screens.Length; i++)
+        {
+            Vector2 at = Raylib.GetMonitorPosition(i);
+            screens[i] = new ScreenArea((int)at.X, (int)at.Y, Raylib.GetMonitorWidth(i), Raylib.GetMonitorHeight(i));
+        }
+        return screens;
+    }
+
+    /// <summary>Opens where the window was last closed, moved onto a screen that exists now.</summary>
+    private static void PlaceOnScreens(WindowPlacement saved, Log log)
+    {
+        var placed = saved.OntoScreens(Screens(), primary: 0);
+        if (placed != saved) log.Line($"Window: {saved} moved to {placed} to fit the screens there are now.");
+        Raylib.SetWindowSize(placed.Width, placed.Height);
+        Raylib.SetWindowPosition(placed.X, placed.Y);
+    }
+
+    private static void RememberPlacement(DesktopSettings desktop, WindowPlacement windowed)
+    {
+        desktop.FullScreen = IsFullScreen();
+        desktop.Window = desktop.FullScreen ? windowed : CurrentPlacement();
+        desktop.Save();
     }
 
     /// <summary>A change of orientation gives the window the other proportions (the long side stays as it was).</summary>

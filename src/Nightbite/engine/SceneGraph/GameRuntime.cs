@@ -94,6 +94,15 @@ public sealed class GameRuntime
     internal List<SpriteRenderer> Renderers => _renderers;
     internal List<ParticleEffect> ParticleEffects => _particleEffects;
 
+    /// <summary>The share of their particles that emitters send out, 0..1 (fewer for calmer play).</summary>
+    public float ParticleShare
+    {
+        get => _particleShare;
+        set => _particleShare = float.IsNaN(value) ? 1f : Math.Clamp(value, 0f, 1f);
+    }
+
+    private float _particleShare = 1f;
+
     internal long NextObjectId() => ++_nextObjectId;
 
     public void AddSystem(IEngineSystem system) => _systems.Add(system);

@@ -461,10 +461,10 @@ public sealed class SettingsStore
         _generation = image.Generation;
     }
 
-    private static string? HomeFolder() => OperatingSystem.IsWindows()
+    internal static string? HomeFolder() => OperatingSystem.IsWindows()
         ? Environment.GetFolderPath(Environment.SpecialFolder.UserProfile)
         : Environment.GetEnvironmentVariable("HOME");
 
-    private static string? Absolute(string? folder) =>
+    internal static string? Absolute(string? folder) =>
         !string.IsNullOrEmpty(folder) && Path.IsPathFullyQualified(folder) ? folder : null;
 }

@@ -33,6 +33,62 @@ public sealed class TextLabel : Component
     /// <summary>The font's em in reference pixels (capital letters are about 0.7 of it high).</summary>
     public float FontSize { get; set; } = 36f;
 
+    /// <summary>
+    /// The size the label is drawn at: <see cref="FontSize"/> times the interface's text scale (larger text), as far
+    /// as its box has room (a quarter em kept from the sides, as every layout keeps it), and never below
+    /// <see cref="FontSize"/>; a title at <see cref="DisplaySize"/> or more keeps its size. Whatever measures a
+    /// label's text (a typewriter breaking its lines) measures at this size.
+    /// </summary>
+    public float DrawnSize
+    {
+        get
+        {
+            var ui = SceneObject.Runtime.GetSystem<UiSystem>();
+            float scale = ui?.TextScale ?? 1f;
+            if (FontSize >= DisplaySize) return FontSize;
+            if (scale <= 1f || FontSize <= 0f) return FontSize * scale;
+            if (GetComponent<UiRect>() is not { } rect || ui!.Metrics(SceneObject.Runtime) is not { } metrics) return FontSize * scale;
+            return FontSize * Math.Max(1f, Math.Min(scale, Room(rect.CanvasRect, metrics.Font)));
+        }
+    }
+
+    /// <summary>Titles and headlines this large are read from across the room already: larger text leaves them be.</summary>
+    public const float DisplaySize = 52f;
+
+    /// <summary>A text keeps this much of its size clear of its box's sides.</summary>
+    public const float MarginEm = 0.25f;
+
+    /// <summary>A drawn line from the top of its capitals to the bottom of its descenders, in ems.</summary>
+    public const float InkHeightEm = 0.95f;
+
+    /// <summary>How many times <see cref="FontSize"/> the text may be drawn at and still fit <paramref name="box"/>.</summary>
+    private float Room(in UiScreenRect box, ShapedFont font)
+    {
+        var text = Codepoints;
+        var advances = Advances(font);
+        float widest = 0f, line = 0f;
+        int lines = 1;
+        for (int i = 0; i < text.Length; i++)
+        {
+            if (text[i] == '\n')
+            {
+                lines++;
+                line = 0f;
+                continue;
+            }
+            line += advances[i];
+            if (line > widest) widest = line;
+        }
+        float edge = Effect == UiTextEffect.None ? 0f : EffectSize;
+        float margins = Align == UiTextAlign.Center ? 2f * MarginEm : MarginEm;
+        // A pixel to spare on each measure, so that rounding never tips a text just over its box.
+        float byWidth = (box.Width - 2f * edge - 1f) / (FontSize * (widest + margins));
+        // A box typed into from the top grows with its lines: only its width limits the size.
+        if (AlignTop) return byWidth;
+        float byHeight = (box.Height - 2f * edge - 1f) / (FontSize * ((lines - 1) * LineSpacing + InkHeightEm));
+        return MathF.Min(byWidth, byHeight);
+    }
+
     public Rgba Color { get; set; } = Rgba.White;
 
     public UiTextAlign Align { get; set; } = UiTextAlign.Center;

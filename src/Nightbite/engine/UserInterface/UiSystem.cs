@@ -96,6 +96,20 @@ public sealed class UiSystem : IEngineSystem
     /// <summary>Fingers and presses looked at so far: the work touches cost the interface, for tests to count.</summary>
     internal long FingerVisits { get; private set; }
 
+    /// <summary>Every label's size is multiplied by this when drawn and measured (1: as laid out; above: larger text).</summary>
+    public float TextScale { get; set; } = 1f;
+
+    private TextMetrics? _metrics;
+    private bool _metricsTried;
+
+    /// <summary>The interface font's metrics, read once when first needed (labels fitting a larger size to their box).</summary>
+    internal TextMetrics? Metrics(GameRuntime rt)
+    {
+        if (_metricsTried) return _metrics;
+        _metricsTried = true;
+        return _metrics = TextMetrics.Load(rt.Data, rt.Log);
+    }
+
     public void FrameBegin(GameRuntime rt)
     {
         _takenFingers.Clear();
@@ -409,12 +423,13 @@ public sealed class UiSystem : IEngineSystem
     private bool DrawLabel(TextLabel label, in UiScreenRect box, float pixelsPerReference, float scale, in UiLook look)
     {
         var text = label.Codepoints;
-        if (text.Length == 0 || label.FontSize <= 0f) return false;
+        float fontSize = label.DrawnSize;
+        if (text.Length == 0 || fontSize <= 0f) return false;
         // The atlas is chosen for the label's unpressed size: pressing a button must not make a new atlas.
-        var face = _fonts!.Get(label.FontSize * scale, text);
+        var face = _fonts!.Get(fontSize * scale, text);
         if (face is null) return false;
         var advances = label.Advances(_fonts.Shaper);
-        float pixels = label.FontSize * pixelsPerReference;
+        float pixels = fontSize * pixelsPerReference;
         float s = pixels / face.PixelsPerEm;
         var fill = look.Apply(label.Color);
         if (fill.A == 0) return false;
