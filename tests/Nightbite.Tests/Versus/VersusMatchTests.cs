@@ -143,6 +143,28 @@ public sealed class VersusMatchTests
         Assert.False(VersusPause.Paused);
     }
 
+    [Fact]
+    public void The_pause_panel_opens_the_settings_over_it_and_escape_closes_only_them()
+    {
+        var m = new VersusMatch().Started();
+        m.Press(m.Rt.FindIncludingInactive("ButtonPausePlayer1")!.GetComponent<Button>()!);
+        m.World.Step(2);
+        var settings = m.Rt.FindIncludingInactive("SettingsPanel")!;
+        Assert.False(settings.ActiveInHierarchy);
+        var gear = m.Rt.FindIncludingInactive("ButtonPauseSettings")!;
+        var at = UiSystem.ScreenRectOf(gear.GetComponent<UiRect>()!).Center;
+        Assert.Equal("ButtonPauseSettings", m.Rt.GetSystem<UiSystem>()!.ControlAt(m.Rt, at)?.SceneObject.Name);
+        m.Rt.Input.Tap(at);
+        m.World.Step(2);
+        Assert.True(settings.ActiveInHierarchy);
+
+        m.Rt.Keys.Press(GameKey.Escape);
+        m.World.Step(2);
+        Assert.False(settings.ActiveInHierarchy);
+        Assert.True(VersusPause.Paused);
+        Assert.True(m.Rt.TimeKeeper.IsHeld);
+    }
+
     [Theory]
     [InlineData(false, SceneNames.Choise)]
     [InlineData(true, SceneNames.Choise)]
