@@ -13,6 +13,7 @@ public sealed class LaunchOptions
     public bool Headless { get; private set; }
     public long? Frames { get; private set; }
     public string? TapsFile { get; private set; }
+    public string? KeysFile { get; private set; }
     public List<KeyValuePair<string, string>> Sets { get; } = new();
     public bool PrintStore { get; private set; }
     public string? ScreenshotPath { get; private set; }
@@ -42,6 +43,8 @@ public sealed class LaunchOptions
           --frames N          stop after N frames
           --taps FILE         touches to inject: one per line, "FRAME X Y" in world units;
                               lines with the same frame are simultaneous touches
+          --keys FILE         key presses to inject: one per line, "FRAME KEY", KEY one of Escape,
+                              Space, Enter, Left, Right, Up, Down, Digit1 to Digit9, Digit0
           --set KEY=VALUE     write KEY to the store before the first scene starts (repeatable;
                               an integer when VALUE is one, else a string)
           --print-store       at exit print every key of the store as KEY=VALUE, sorted; a backslash,
@@ -118,6 +121,9 @@ public sealed class LaunchOptions
                 case "--store":
                     if ((o.StorePath = Value()) is null or "") return Fail(out error, "--store needs a file path.");
                     break;
+                case "--keys":
+                    if ((o.KeysFile = Value()) is null or "") return Fail(out error, "--keys needs a file path.");
+                    break;
                 case "--taps":
                     if ((o.TapsFile = Value()) is null or "") return Fail(out error, "--taps needs a file path.");
                     break;
@@ -191,6 +197,9 @@ public sealed class LaunchOptions
     /// <summary>Scripted touches read from <see cref="TapsFile"/> by <see cref="Check"/>; empty without one.</summary>
     public List<ScriptedTap> Taps { get; private set; } = new();
 
+    /// <summary>Scripted key presses read from <see cref="KeysFile"/> by <see cref="Check"/>; empty without one.</summary>
+    public List<ScriptedKey> Keys { get; private set; } = new();
+
     /// <summary>
     /// What one option cannot tell alone, checked before the run writes anything (a refused command line leaves
     /// no store, no log and no --set value behind): options that exclude each other, the scene's name, the store
@@ -225,6 +234,18 @@ public sealed class LaunchOptions
             var read = ReadTaps(text, out string? tapsError);
             if (read is null) return $"taps file {Quote(tapsPath)}, {tapsError}";
             Taps = read;
+        }
+        if (KeysFile is { } keysPath)
+        {
+            string text;
+            try { text = File.ReadAllText(keysPath); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
+            {
+                return $"cannot read the keys file {Quote(keysPath)}: {e.Message}";
+            }
+            var read = ReadKeys(text, out string? keysError);
+            if (read is null) return $"keys file {Quote(keysPath)}, {keysError}";
+            Keys = read;
         }
         return null;
     }
@@ -297,6 +318,34 @@ public sealed class LaunchOptions
 
     /// <summary>One scripted touch: in which frame it begins and where, in world units.</summary>
     public readonly record struct ScriptedTap(long Frame, Vector2 World);
+
+    /// <summary>One scripted key press: in which frame it is seen, and the key.</summary>
+    public readonly record struct ScriptedKey(long Frame, GameKey Key);
+
+    /// <summary>Reads a keys file ("FRAME KEY" per line; blank lines and lines starting with # are skipped).</summary>
+    public static List<ScriptedKey>? ReadKeys(string text, out string? error)
+    {
+        var keys = new List<ScriptedKey>();
+        error = null;
+        var lines = text.Split('\n');
+        for (int i = 0; i < lines.Length; i++)
+        {
+            string line = lines[i].Trim();
+            if (line.Length == 0 || line.StartsWith('#')) continue;
+            var parts = line.Split((char[]?)null, StringSplitOptions.RemoveEmptyEntries);
+            if (parts.Length != 2
+                || !long.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out long frame) || frame < 1
+                || !Enum.TryParse(parts[1], ignoreCase: false, out GameKey key) || !Enum.IsDefined(key) || char.IsDigit(parts[1][0])
+                || key == GameKey.F11)
+            {
+                error = $"line {i + 1}: expected \"FRAME KEY\" (a frame of 1 or more and a key such as Enter), got {Quote(line)}.";
+                return null;
+            }
+            keys.Add(new ScriptedKey(frame, key));
+        }
+        keys.Sort((a, b) => a.Frame.CompareTo(b.Frame));
+        return keys;
+    }
 
     /// <summary>Reads a taps file ("FRAME X Y" per line; blank lines and lines starting with # are skipped).</summary>
     public static List<ScriptedTap>? ReadTaps(string text, out string? error)
