@@ -327,18 +327,14 @@ public sealed class LaunchOptions
     {
         var keys = new List<ScriptedKey>();
         error = null;
-        var lines = text.Split('\n');
-        for (int i = 0; i < lines.Length; i++)
+        foreach (var (number, line, parts) in ScriptLines(text))
         {
-            string line = lines[i].Trim();
-            if (line.Length == 0 || line.StartsWith('#')) continue;
-            var parts = line.Split((char[]?)null, StringSplitOptions.RemoveEmptyEntries);
             if (parts.Length != 2
                 || !long.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out long frame) || frame < 1
                 || !Enum.TryParse(parts[1], ignoreCase: false, out GameKey key) || !Enum.IsDefined(key) || char.IsDigit(parts[1][0])
                 || key == GameKey.F11)
             {
-                error = $"line {i + 1}: expected \"FRAME KEY\" (a frame of 1 or more and a key such as Enter), got {Quote(line)}.";
+                error = $"line {number}: expected \"FRAME KEY\" (a frame of 1 or more and a key such as Enter), got {Quote(line)}.";
                 return null;
             }
             keys.Add(new ScriptedKey(frame, key));
@@ -347,23 +343,31 @@ public sealed class LaunchOptions
         return keys;
     }
 
-    /// <summary>Reads a taps file ("FRAME X Y" per line; blank lines and lines starting with # are skipped).</summary>
-    public static List<ScriptedTap>? ReadTaps(string text, out string? error)
+    /// <summary>The lines of a script file that say something, numbered from 1, each split into its words.</summary>
+    private static IEnumerable<(int Number, string Line, string[] Parts)> ScriptLines(string text)
     {
-        var taps = new List<ScriptedTap>();
-        error = null;
         var lines = text.Split('\n');
         for (int i = 0; i < lines.Length; i++)
         {
             string line = lines[i].Trim();
             if (line.Length == 0 || line.StartsWith('#')) continue;
-            var parts = line.Split((char[]?)null, StringSplitOptions.RemoveEmptyEntries);
+            yield return (i + 1, line, line.Split((char[]?)null, StringSplitOptions.RemoveEmptyEntries));
+        }
+    }
+
+    /// <summary>Reads a taps file ("FRAME X Y" per line; blank lines and lines starting with # are skipped).</summary>
+    public static List<ScriptedTap>? ReadTaps(string text, out string? error)
+    {
+        var taps = new List<ScriptedTap>();
+        error = null;
+        foreach (var (number, line, parts) in ScriptLines(text))
+        {
             if (parts.Length != 3
                 || !long.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out long frame) || frame < 1
                 || !float.TryParse(parts[1], NumberStyles.Float, CultureInfo.InvariantCulture, out float x) || !float.IsFinite(x)
                 || !float.TryParse(parts[2], NumberStyles.Float, CultureInfo.InvariantCulture, out float y) || !float.IsFinite(y))
             {
-                error = $"line {i + 1}: expected \"FRAME X Y\" (a frame of 1 or more and two numbers), got {Quote(line)}.";
+                error = $"line {number}: expected \"FRAME X Y\" (a frame of 1 or more and two numbers), got {Quote(line)}.";
                 return null;
             }
             taps.Add(new ScriptedTap(frame, new Vector2(x, y)));
