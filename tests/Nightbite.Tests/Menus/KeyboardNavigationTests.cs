@@ -334,4 +334,25 @@ public sealed class KeyboardNavigationTests
         Assert.Equal(0, Bursts(w));
         Assert.Equal(1, w.Store.GetInt("QFreezing"));
     }
+
+    [Theory]
+    [InlineData(GameKey.Digit1, SurvivalSkillsLayout.FreezingButtonName)]
+    [InlineData(GameKey.Digit2, SurvivalSkillsLayout.AfterlightButtonName)]
+    public void Survival_s_two_skills_fire_on_keys_1_and_2_once_the_start_wave_panel_is_gone(GameKey key, string skill)
+    {
+        var w = new TestWorld(4, withGame: true, ads: AdsAvailability.None);
+        w.Store.SetInt(ProgressKeys.StagesGame, Ganeral.StageSurvivedGroup);
+        w.Store.SetInt(ProgressKeys.QSkill, 4);
+        w.Runtime.LoadScene(SurvivalScene.Name);
+        w.Step();
+        int fired = 0;
+        Control(w, skill).AddListener(() => fired++);
+        // The start-wave panel lies over the bar until a group is chosen: the key does nothing there.
+        Key(w, key);
+        Assert.Equal(0, fired);
+        Control(w, "ButtonGroup0").Click();
+        w.Step(2);
+        Key(w, key);
+        Assert.Equal(1, fired);
+    }
 }
