@@ -225,27 +225,27 @@ public sealed class LaunchOptions
         }
         if (TapsFile is { } tapsPath)
         {
-            string text;
-            try { text = File.ReadAllText(tapsPath); }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
-            {
-                return $"cannot read the taps file {Quote(tapsPath)}: {e.Message}";
-            }
-            var read = ReadTaps(text, out string? tapsError);
-            if (read is null) return $"taps file {Quote(tapsPath)}, {tapsError}";
-            Taps = read;
+            if (ReadScript(tapsPath, "taps", out string taps) is { } problem) return problem;
+            Taps = ReadTaps(taps, out string? tapsError) ?? [];
+            if (tapsError is not null) return $"taps file {Quote(tapsPath)}, {tapsError}";
         }
         if (KeysFile is { } keysPath)
         {
-            string text;
-            try { text = File.ReadAllText(keysPath); }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
-            {
-                return $"cannot read the keys file {Quote(keysPath)}: {e.Message}";
-            }
-            var read = ReadKeys(text, out string? keysError);
-            if (read is null) return $"keys file {Quote(keysPath)}, {keysError}";
-            Keys = read;
+            if (ReadScript(keysPath, "keys", out string keys) is { } problem) return problem;
+            Keys = ReadKeys(keys, out string? keysError) ?? [];
+            if (keysError is not null) return $"keys file {Quote(keysPath)}, {keysError}";
+        }
+        return null;
+    }
+
+    /// <summary>A script file's text, or the message for the player when it cannot be read.</summary>
+    private static string? ReadScript(string path, string what, out string text)
+    {
+        text = "";
+        try { text = File.ReadAllText(path); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
+        {
+            return $"cannot read the {what} file {Quote(path)}: {e.Message}";
         }
         return null;
     }
