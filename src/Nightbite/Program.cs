@@ -29,6 +29,7 @@ public static class Program
             return 2;
         }
         var taps = options.Taps;
+        var keys = options.Keys;
         if (!options.Headless && WindowHost.DisplayProblem() is { } noDisplay)
         {
             Console.Error.WriteLine($"nightbite: no display to open a window on ({noDisplay}).");
@@ -82,9 +83,11 @@ public static class Program
             ? Nightbite.Versus.VersusAutoplay.Attach(rt, Nightbite.Versus.VersusBot.Strong, Nightbite.Versus.VersusBot.Weak)
             : null;
 
-        int nextTap = 0;
+        int nextTap = 0, nextKey = 0;
         void InjectTaps(long frame)
         {
+            while (nextKey < keys.Count && keys[nextKey].Frame < frame) nextKey++;
+            for (; nextKey < keys.Count && keys[nextKey].Frame == frame; nextKey++) rt.Keys.Press(keys[nextKey].Key);
             while (nextTap < taps.Count && taps[nextTap].Frame < frame) nextTap++;
             while (nextTap < taps.Count && taps[nextTap].Frame == frame)
             {

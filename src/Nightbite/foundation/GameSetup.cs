@@ -35,6 +35,7 @@ public static class GameSetup
         rt.AddSystem(new AudioSystem(data, log, audioDevice));
         DesktopOptions.ApplyVolumes(rt);
         rt.AddSystem(new UiSystem());
+        rt.AddSystem(new FocusNavigator());
         DesktopOptions.ApplyTextSize(rt);
         DesktopOptions.ApplyMotion(rt);
         rt.AddSystem(new AdsService(rt, AdsSettings.Load(data, log).With(ads)));

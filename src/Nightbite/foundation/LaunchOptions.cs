@@ -13,6 +13,7 @@ public sealed class LaunchOptions
     public bool Headless { get; private set; }
     public long? Frames { get; private set; }
     public string? TapsFile { get; private set; }
+    public string? KeysFile { get; private set; }
     public List<KeyValuePair<string, string>> Sets { get; } = new();
     public bool PrintStore { get; private set; }
     public string? ScreenshotPath { get; private set; }
@@ -42,6 +43,8 @@ public sealed class LaunchOptions
           --frames N          stop after N frames
           --taps FILE         touches to inject: one per line, "FRAME X Y" in world units;
                               lines with the same frame are simultaneous touches
+          --keys FILE         key presses to inject: one per line, "FRAME KEY", KEY one of Escape,
+                              Space, Enter, Left, Right, Up, Down, Digit1 to Digit9, Digit0
           --set KEY=VALUE     write KEY to the store before the first scene starts (repeatable;
                               an integer when VALUE is one, else a string)
           --print-store       at exit print every key of the store as KEY=VALUE, sorted; a backslash,
@@ -118,6 +121,9 @@ public sealed class LaunchOptions
                 case "--store":
                     if ((o.StorePath = Value()) is null or "") return Fail(out error, "--store needs a file path.");
                     break;
+                case "--keys":
+                    if ((o.KeysFile = Value()) is null or "") return Fail(out error, "--keys needs a file path.");
+                    break;
                 case "--taps":
                     if ((o.TapsFile = Value()) is null or "") return Fail(out error, "--taps needs a file path.");
                     break;
@@ -191,6 +197,9 @@ public sealed class LaunchOptions
     /// <summary>Scripted touches read from <see cref="TapsFile"/> by <see cref="Check"/>; empty without one.</summary>
     public List<ScriptedTap> Taps { get; private set; } = new();
 
+    /// <summary>Scripted key presses read from <see cref="KeysFile"/> by <see cref="Check"/>; empty without one.</summary>
+    public List<ScriptedKey> Keys { get; private set; } = new();
+
     /// <summary>
     /// What one option cannot tell alone, checked before the run writes anything (a refused command line leaves
     /// no store, no log and no --set value behind): options that exclude each other, the scene's name, the store
@@ -216,15 +225,27 @@ public sealed class LaunchOptions
         }
         if (TapsFile is { } tapsPath)
         {
-            string text;
-            try { text = File.ReadAllText(tapsPath); }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
-            {
-                return $"cannot read the taps file {Quote(tapsPath)}: {e.Message}";
-            }
-            var read = ReadTaps(text, out string? tapsError);
-            if (read is null) return $"taps file {Quote(tapsPath)}, {tapsError}";
-            Taps = read;
+            if (ReadScript(tapsPath, "taps", out string taps) is { } problem) return problem;
+            Taps = ReadTaps(taps, out string? tapsError) ?? [];
+            if (tapsError is not null) return $"taps file {Quote(tapsPath)}, {tapsError}";
+        }
+        if (KeysFile is { } keysPath)
+        {
+            if (ReadScript(keysPath, "keys", out string keys) is { } problem) return problem;
+            Keys = ReadKeys(keys, out string? keysError) ?? [];
+            if (keysError is not null) return $"keys file {Quote(keysPath)}, {keysError}";
+        }
+        return null;
+    }
+
+    /// <summary>A script file's text, or the message for the player when it cannot be read.</summary>
+    private static string? ReadScript(string path, string what, out string text)
+    {
+        text = "";
+        try { text = File.ReadAllText(path); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
+        {
+            return $"cannot read the {what} file {Quote(path)}: {e.Message}";
         }
         return null;
     }
@@ -298,23 +319,55 @@ public sealed class LaunchOptions
     /// <summary>One scripted touch: in which frame it begins and where, in world units.</summary>
     public readonly record struct ScriptedTap(long Frame, Vector2 World);
 
-    /// <summary>Reads a taps file ("FRAME X Y" per line; blank lines and lines starting with # are skipped).</summary>
-    public static List<ScriptedTap>? ReadTaps(string text, out string? error)
+    /// <summary>One scripted key press: in which frame it is seen, and the key.</summary>
+    public readonly record struct ScriptedKey(long Frame, GameKey Key);
+
+    /// <summary>Reads a keys file ("FRAME KEY" per line; blank lines and lines starting with # are skipped).</summary>
+    public static List<ScriptedKey>? ReadKeys(string text, out string? error)
     {
-        var taps = new List<ScriptedTap>();
+        var keys = new List<ScriptedKey>();
         error = null;
+        foreach (var (number, line, parts) in ScriptLines(text))
+        {
+            if (parts.Length != 2
+                || !long.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out long frame) || frame < 1
+                || !Enum.TryParse(parts[1], ignoreCase: false, out GameKey key) || !Enum.IsDefined(key) || char.IsDigit(parts[1][0])
+                || key == GameKey.F11)
+            {
+                error = $"line {number}: expected \"FRAME KEY\" (a frame of 1 or more and a key such as Enter), got {Quote(line)}.";
+                return null;
+            }
+            keys.Add(new ScriptedKey(frame, key));
+        }
+        keys.Sort((a, b) => a.Frame.CompareTo(b.Frame));
+        return keys;
+    }
+
+    /// <summary>The lines of a script file that say something, numbered from 1, each split into its words.</summary>
+    private static IEnumerable<(int Number, string Line, string[] Parts)> ScriptLines(string text)
+    {
         var lines = text.Split('\n');
         for (int i = 0; i < lines.Length; i++)
         {
             string line = lines[i].Trim();
             if (line.Length == 0 || line.StartsWith('#')) continue;
-            var parts = line.Split((char[]?)null, StringSplitOptions.RemoveEmptyEntries);
+            yield return (i + 1, line, line.Split((char[]?)null, StringSplitOptions.RemoveEmptyEntries));
+        }
+    }
+
+    /// <summary>Reads a taps file ("FRAME X Y" per line; blank lines and lines starting with # are skipped).</summary>
+    public static List<ScriptedTap>? ReadTaps(string text, out string? error)
+    {
+        var taps = new List<ScriptedTap>();
+        error = null;
+        foreach (var (number, line, parts) in ScriptLines(text))
+        {
             if (parts.Length != 3
                 || !long.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out long frame) || frame < 1
                 || !float.TryParse(parts[1], NumberStyles.Float, CultureInfo.InvariantCulture, out float x) || !float.IsFinite(x)
                 || !float.TryParse(parts[2], NumberStyles.Float, CultureInfo.InvariantCulture, out float y) || !float.IsFinite(y))
             {
-                error = $"line {i + 1}: expected \"FRAME X Y\" (a frame of 1 or more and two numbers), got {Quote(line)}.";
+                error = $"line {number}: expected \"FRAME X Y\" (a frame of 1 or more and two numbers), got {Quote(line)}.";
                 return null;
             }
             taps.Add(new ScriptedTap(frame, new Vector2(x, y)));

@@ -13,6 +13,13 @@ public static class SkillBarLayout
 {
     public static readonly string[] Icons = { "icon_skill_freezing", "icon_skill_compression", "icon_skill_afterlight", "icon_skill_poisoned" };
     public const float ButtonSize = 150f;
+    /// <summary>The keys and pad buttons of the bar's slots, top to bottom, and the legends their hints show.</summary>
+    public static readonly GameKey[] SlotKeys = { GameKey.Digit1, GameKey.Digit2, GameKey.Digit3, GameKey.Digit4 };
+    public static readonly GamepadButton[] SlotPadButtons =
+        { GamepadButton.FaceLeft, GamepadButton.FaceUp, GamepadButton.LeftShoulder, GamepadButton.RightShoulder };
+    private static readonly string[] SlotKeyNames = { "1", "2", "3", "4" };
+    private static readonly string[] SlotPadNames = { "X", "Y", "LB", "RB" };
+    private const float HintSize = 60f;
     public const float Gap = 20f;
 
     public static (ButtonSkills Skills, SkillViewButton View) Build(GameRuntime rt, SceneObject mainFruit,
@@ -71,6 +78,33 @@ public static class SkillBarLayout
         label.Effect = UiTextEffect.Outline;
         label.EffectColor = new Rgba(28, 16, 48, 235);
         label.EffectSize = 4f;
+        KeyHint(rt, o, slot);
         return (o, label);
+    }
+
+    /// <summary>The slot's key on the button, and its legend on a small cap at the top-left corner.</summary>
+    private static void KeyHint(GameRuntime rt, SceneObject button, int slot)
+    {
+        var cap = rt.CreateObject("KeyHint", default, button);
+        cap.AddComponent<UiRect>().Place(Vector2.Zero, UiRect.Middle, new Vector2(18f, 18f), new Vector2(HintSize, HintSize));
+        var plate = cap.AddComponent<UiImage>();
+        plate.Sprite = rt.Sprites.Get("ui_button_round_dusk");
+        plate.PreserveAspect = true;
+        var legend = rt.CreateObject("KeyHintText", default, cap);
+        legend.AddComponent<UiRect>().Stretch().Offset = new Vector2(0f, -2f);
+        var text = legend.AddComponent<TextLabel>();
+        text.Text = SlotKeyNames[slot];
+        text.FontSize = slot < 2 ? 34f : 28f;
+        text.Color = new Rgba(255, 214, 110);
+        text.Effect = UiTextEffect.Outline;
+        text.EffectColor = new Rgba(28, 16, 48, 235);
+        text.EffectSize = 3f;
+        var shortcut = button.AddComponent<KeyShortcut>();
+        shortcut._key = SlotKeys[slot];
+        shortcut._pad = SlotPadButtons[slot];
+        shortcut._keyName = SlotKeyNames[slot];
+        shortcut._padName = SlotPadNames[slot];
+        shortcut._hint = cap;
+        shortcut._hintText = text;
     }
 }

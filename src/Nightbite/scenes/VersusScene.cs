@@ -97,6 +97,12 @@ public static class VersusScene
 
         var cursors = new[] { Cursor(rt, 1, cards), Cursor(rt, 2, cards) };
         var panels = VersusPanelsLayout.Lay(rt, FruitKinds);
+        // Two players share the keyboard's arrows, Space and Enter for their cursors: the menu focus has them only
+        // over the match's own panels.
+        var keys = rt.CreateObject("VersusKeys").AddComponent<FocusHold>();
+        keys._unlessOpen.Add(panels.PausePanel);
+        keys._unlessOpen.Add(panels.Result1);
+        keys._unlessOpen.Add(panels.Result2);
 
         var match = rt.CreateObject(VersusNames.Manager).AddComponent<GameManagerModeOneVsOne>();
         match._gameSetting = panels.Setting.SceneObject;

@@ -302,6 +302,7 @@ public static class WindowHost
         if (Raylib.IsMouseButtonPressed(MouseButton.Left)) input.Press(0, pos);
         else if (Raylib.IsMouseButtonDown(MouseButton.Left)) input.Move(0, pos);
         if (Raylib.IsMouseButtonReleased(MouseButton.Left)) input.Release(0);
+        if (Raylib.GetMouseDelta() != Vector2.Zero) input.MovePointer();
     }
 
     private static void SaveScreenshot(string path, Log log)

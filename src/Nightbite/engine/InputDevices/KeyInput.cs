@@ -36,6 +36,16 @@ public sealed class KeyInput
         return true;
     }
 
+    /// <summary>
+    /// A press seen in this frame already, for a device that stands for a key (a gamepad's back button is Escape):
+    /// whatever looks later in the frame answers it as it would the key.
+    /// </summary>
+    internal void PressNow(GameKey key)
+    {
+        _pressed[(int)key] = true;
+        _taken[(int)key] = false;
+    }
+
     internal void BeginFrame()
     {
         for (int i = 0; i < KeyCount; i++)

@@ -25,7 +25,7 @@ public sealed class TouchInput
     // The ids of the fingers down, so that a tap finds a free id at once however many taps are down already.
     private readonly HashSet<int> _ids = new(10);
     private int _nextTapId = FirstTapId;
-    private const int FirstTapId = 100;
+    internal const int FirstTapId = 100;
 
     /// <summary>Fingers looked at so far (searches and the input phase): the work taps cost, for tests to count.</summary>
     internal long FingerVisits { get; private set; }
@@ -77,9 +77,19 @@ public sealed class TouchInput
 
     public bool IsHeld(int fingerId) => _ids.Contains(fingerId);
 
+    private bool _pointerMovedPending;
+
+    /// <summary>The pointer (a mouse) moved without pressing; seen in the next frame as <see cref="PointerMoved"/>.</summary>
+    public void MovePointer() => _pointerMovedPending = true;
+
+    /// <summary>True in the frame after the pointer moved without a press (a player back on the mouse).</summary>
+    public bool PointerMoved { get; private set; }
+
     /// <summary>The input phase: turns finger states into this frame's touches.</summary>
     internal void BeginFrame()
     {
+        PointerMoved = _pointerMovedPending;
+        _pointerMovedPending = false;
         _touches.Clear();
         // Fingers whose end is reported now leave the list; the others close up behind them in one pass.
         int kept = 0;
@@ -110,6 +120,8 @@ public sealed class TouchInput
     {
         _fingers.Clear();
         _touches.Clear();
+        _pointerMovedPending = false;
+        PointerMoved = false;
         _ids.Clear();
     }
 

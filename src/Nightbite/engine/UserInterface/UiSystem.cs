@@ -170,6 +170,26 @@ public sealed class UiSystem : IEngineSystem
             if (p.Inside) p.Button.FingersOn++;
     }
 
+    /// <summary>
+    /// The controls a finger could press now, in drawing order, with their canvas rectangles: live, interactable
+    /// buttons that are the topmost control at their own middle (so nothing under an open panel).
+    /// </summary>
+    internal void CollectPressable(GameRuntime rt, List<Button> buttons, List<UiScreenRect> rects)
+    {
+        buttons.Clear();
+        rects.Clear();
+        Layout(rt);
+        for (int i = 0; i < _nodes.Count; i++)
+        {
+            var n = _nodes[i];
+            if (n.Button is not { Interactable: true } b || !b.IsLive) continue;
+            if (n.Canvas.Width <= 0f || n.Canvas.Height <= 0f) continue;
+            if (HitIndex(n.Canvas.Center) != i) continue;
+            buttons.Add(b);
+            rects.Add(n.Canvas);
+        }
+    }
+
     /// <summary>The last-drawn node that catches touches at a canvas point; only the canvas itself can be touched.</summary>
     private int HitIndex(Vector2 canvasPoint)
     {
