@@ -36,8 +36,13 @@ public static class DesktopOptions
     /// <summary>With calm motion, how strongly a whole-field effect (the freezing burst, the afterlight) is drawn.</summary>
     public const float ReducedFlashAlpha = 0.35f;
 
-    /// <summary>Hands the settings' calm motion to the engine (the particles' share), at once.</summary>
-    public static void ApplyMotion(GameRuntime rt) => rt.ParticleShare = ReducedMotion(rt) ? ReducedParticleShare : 1f;
+    /// <summary>Hands the settings' calm motion to the engine (the particles' share, the focus glow's breath), at once.</summary>
+    public static void ApplyMotion(GameRuntime rt)
+    {
+        bool calm = ReducedMotion(rt);
+        rt.ParticleShare = calm ? ReducedParticleShare : 1f;
+        if (rt.GetSystem<FocusNavigator>() is { } focus) focus.Calm = calm;
+    }
 
     /// <summary>The tint a whole-field flash is drawn with: full, or faint with calm motion.</summary>
     public static Rgba FlashTint(GameRuntime rt) =>

@@ -101,6 +101,7 @@ public sealed class SettingsPanelTests : IDisposable
         Tap("SettingsSwitch2");
         Assert.True(Settings.ReducedMotion);
         Assert.Equal(DesktopOptions.ReducedParticleShare, _rt.ParticleShare);
+        Assert.True(_rt.GetSystem<FocusNavigator>()!.Calm);
         Tap("SettingsSwitch3");
         Assert.Equal(DesktopOptions.LargerTextScale, ui.TextScale);
         Assert.Equal(new[] { "On", "English", "On", "On" }, Enumerable.Range(0, 4).Select(Word));
@@ -111,6 +112,7 @@ public sealed class SettingsPanelTests : IDisposable
         Tap("SettingsSwitch2");
         Tap("SettingsSwitch3");
         Assert.Equal(1f, _rt.ParticleShare);
+        Assert.False(_rt.GetSystem<FocusNavigator>()!.Calm);
         Assert.Equal(1f, ui.TextScale);
         Assert.False(OnDisk.ReducedMotion || OnDisk.LargerText);
     }

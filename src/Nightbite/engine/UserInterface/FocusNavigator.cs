@@ -41,6 +41,9 @@ public sealed class FocusNavigator : IEngineSystem
     /// <summary>True when a key or a pad was used after the mouse or a finger.</summary>
     public bool KeysInUse => LastDevice != FocusDevice.Pointer;
 
+    /// <summary>Calm motion: the glow holds steady instead of breathing.</summary>
+    public bool Calm { get; set; }
+
     /// <summary>True while play has the keys (see <see cref="FocusHold"/>).</summary>
     public bool HeldByPlay
     {
@@ -320,7 +323,7 @@ public sealed class FocusNavigator : IEngineSystem
         var r = UiSystem.CanvasToScreen(_rects[i], cam);
         float s = UiSystem.ScaleFor(cam);
         // A slow breath of light, on unscaled time so that it lives on a pause panel too.
-        float pulse = 0.5f + 0.5f * MathF.Sin(_glowTime * 4f);
+        float pulse = Calm ? 1f : 0.5f + 0.5f * MathF.Sin(_glowTime * 4f);
         var (vx, vy, vw, vh) = cam.Viewport;
         Raylib.BeginScissorMode((int)vx, (int)vy, (int)MathF.Ceiling(vw), (int)MathF.Ceiling(vh));
         Raylib.BeginBlendMode(BlendMode.Alpha);
