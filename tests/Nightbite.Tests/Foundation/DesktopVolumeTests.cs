@@ -47,6 +47,23 @@ public class DesktopVolumeTests
         Assert.Equal(heardEffect * effect.Volume, audio.HeardVolume(effect), 4);
     }
 
+    [Theory]
+    // music, effects, listener: the videos' sound follows the music volume, under the switch
+    [InlineData(1f, 1f, 1f, 1f)]
+    [InlineData(0.3f, 1f, 1f, 0.3f)]
+    [InlineData(1f, 0.2f, 1f, 1f)]
+    [InlineData(0.6f, 0.6f, 0f, 0f)]
+    public void A_video_plays_at_the_music_volume_under_the_sound_switch(float music, float effects, float listener, float heard)
+    {
+        var (w, audio) = WithPlayers();
+        var settings = DesktopOptions.Of(w.Runtime);
+        settings.MusicVolume = music;
+        settings.EffectsVolume = effects;
+        DesktopOptions.ApplyVolumes(w.Runtime);
+        audio.ListenerVolume = listener;
+        Assert.Equal(heard, VideoSystem.For(w.Runtime).SoundVolume, 4);
+    }
+
     [Fact]
     public void Volumes_read_at_start_reach_the_sound_before_the_first_scene()
     {

@@ -120,6 +120,19 @@ public sealed class KeyboardNavigationTests
                 w.Step(2);
                 return (w, new[] { "ButtonVersusResume" }, new[] { "ButtonPausePlayer1", "ButtonPausePlayer2" });
             }
+            case "ModeOneVSOne result":
+            {
+                var m = new VersusMatch(3).Started();
+                m.Fruit(1).HeatPointsMamaka = 0;
+                m.World.Step(3);
+                Assert.True(Shown(m.World, "VersusResultPlayer1"));
+                // Both players' ways on, on both halves; the match's pause buttons have gone with the match.
+                return (m.World, new[]
+                {
+                    "ButtonVersusResult1Choice", "ButtonVersusResult1Restart", "ButtonVersusResult1Start",
+                    "ButtonVersusResult2Choice", "ButtonVersusResult2Restart", "ButtonVersusResult2Start",
+                }, new[] { "ButtonPausePlayer1", "ButtonPausePlayer2" });
+            }
             default:
                 throw new ArgumentException(screen);
         }
@@ -130,7 +143,7 @@ public sealed class KeyboardNavigationTests
     public static TheoryData<string> Screens => new()
     {
         "Start", "Choise", "Info", "Shop", "Settings", "Lvl1 pause", "Lvl1 result", "ModeSurvival start", "ModeSurvival pause",
-        "ModeOneVSOne pause",
+        "ModeOneVSOne pause", "ModeOneVSOne result",
     };
 
     [Theory]

@@ -331,7 +331,9 @@ internal sealed class AudioMixer
     /// <summary>The volume a source's clip is heard at: its own, its bus's and the listener's.</summary>
     internal float VolumeOf(AudioSource source) => source.Volume * BusVolume(source) * _listener;
 
-    private float BusVolume(AudioSource? owner) => owner is { Bus: AudioBus.Music } ? _music : _effects;
+    private float BusVolume(AudioSource? owner) => BusVolume(owner is { Bus: AudioBus.Music } ? AudioBus.Music : AudioBus.Effects);
+
+    internal float BusVolume(AudioBus bus) => bus == AudioBus.Music ? _music : _effects;
 
     internal static float Clamp01(float v) => v > 0f ? (v < 1f ? v : 1f) : 0f; // NaN lands on 0
 }

@@ -63,6 +63,9 @@ public sealed class AudioSystem : IEngineSystem
         set => Mixer.EffectsVolume = value;
     }
 
+    /// <summary>The volume a full-volume sound of <paramref name="bus"/> reaches the device at, under the switch.</summary>
+    public float HeardVolume(AudioBus bus) => Mixer.BusVolume(bus) * Mixer.Listener;
+
     /// <summary>The volume <paramref name="source"/>'s clip reaches the device at: its own, its bus's and the listener's.</summary>
     public float HeardVolume(AudioSource source) => Mixer.VolumeOf(source);
 

@@ -84,6 +84,12 @@ public sealed class VideoSystem : IEngineSystem
 
     public bool IsPaused => IsPlaying && _paused;
 
+    /// <summary>
+    /// What the video's sound track plays at: the music volume under the sound switch. The intro's track is a
+    /// score with a voice over it, so it follows the slider a player turns down when music is too loud.
+    /// </summary>
+    public float SoundVolume => _rt.GetSystem<AudioSystem>()?.HeardVolume(AudioBus.Music) ?? 1f;
+
     /// <summary>Seconds into the video on screen (0 when none).</summary>
     public double Position => IsPlaying ? _position : 0;
 
@@ -268,7 +274,7 @@ public sealed class VideoSystem : IEngineSystem
         bool running = !_paused && !scrubbing && rt.HasFocus && rt.Time.FrameCount != _startedFrame;
         if (_playback is not null)
         {
-            _playback.SetVolume(rt.GetSystem<AudioSystem>()?.ListenerVolume ?? 1f);
+            _playback.SetVolume(SoundVolume);
             _position = _playback.Advance(_position, dt, running && !_restartPending);
         }
         else if (running) _position += dt;
