@@ -20,6 +20,18 @@ public class DesktopVolumeTests
         return (w, w.Runtime.GetSystem<AudioSystem>()!);
     }
 
+    /// <summary>The players, with the two volumes set as the settings panel sets them and the sound switch at <paramref name="listener"/>.</summary>
+    private static (TestWorld World, AudioSystem Audio) WithVolumes(float music, float effects, float listener)
+    {
+        var (w, audio) = WithPlayers();
+        var settings = DesktopOptions.Of(w.Runtime);
+        settings.MusicVolume = music;
+        settings.EffectsVolume = effects;
+        DesktopOptions.ApplyVolumes(w.Runtime);
+        audio.ListenerVolume = listener;
+        return (w, audio);
+    }
+
     [Theory]
     // music, effects, listener (the sound switch): what the music and an effect are heard at
     [InlineData(1f, 1f, 1f, 1f, 1f)]
@@ -29,12 +41,7 @@ public class DesktopVolumeTests
     public void Each_volume_scales_its_own_sounds_under_the_sound_switch(float music, float effects, float listener,
         float heardMusic, float heardEffect)
     {
-        var (w, audio) = WithPlayers();
-        var settings = DesktopOptions.Of(w.Runtime);
-        settings.MusicVolume = music;
-        settings.EffectsVolume = effects;
-        DesktopOptions.ApplyVolumes(w.Runtime);
-        audio.ListenerVolume = listener;
+        var (w, audio) = WithVolumes(music, effects, listener);
         SoundPlay.PlaySoundWin();
         w.Step();
 
@@ -55,12 +62,7 @@ public class DesktopVolumeTests
     [InlineData(0.6f, 0.6f, 0f, 0f)]
     public void A_video_plays_at_the_music_volume_under_the_sound_switch(float music, float effects, float listener, float heard)
     {
-        var (w, audio) = WithPlayers();
-        var settings = DesktopOptions.Of(w.Runtime);
-        settings.MusicVolume = music;
-        settings.EffectsVolume = effects;
-        DesktopOptions.ApplyVolumes(w.Runtime);
-        audio.ListenerVolume = listener;
+        var (w, audio) = WithVolumes(music, effects, listener);
         Assert.Equal(heard, VideoSystem.For(w.Runtime).SoundVolume, 4);
     }
 
