@@ -122,6 +122,7 @@ public static class Program
                 Title = GameSetup.Title,
                 Frames = options.Frames,
                 ScreenshotPath = options.ScreenshotPath,
+                ScreenshotVision = options.ScreenshotVision,
                 VSync = !options.NoVSync,
                 FixedFrameSeconds = options.FixedStep ? HeadlessHost.FrameSeconds : null,
                 KeepArtBetweenRuns = true,

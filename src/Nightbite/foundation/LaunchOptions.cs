@@ -17,6 +17,8 @@ public sealed class LaunchOptions
     public List<KeyValuePair<string, string>> Sets { get; } = new();
     public bool PrintStore { get; private set; }
     public string? ScreenshotPath { get; private set; }
+    /// <summary>The screenshot filtered to how a player with a red-green colour-vision loss sees it.</summary>
+    public ColourVision ScreenshotVision { get; private set; } = ColourVision.Typical;
     public bool Help { get; private set; }
     public bool NoVSync { get; private set; }
     public bool FixedStep { get; private set; }
@@ -51,6 +53,9 @@ public sealed class LaunchOptions
                               newline, carriage return, tab or other control character is printed
                               as \\, \n, \r, \t or \uXXXX, and an = within a key as \=
           --screenshot PATH   (window only) save a PNG of the last frame before stopping
+          --screenshot-vision KIND
+                              the screenshot as a player with KIND of colour vision sees it:
+                              deuteranopia or protanopia (to check that no cue is colour alone)
           --no-vsync          (window only) do not wait for the display between frames
           --fixed-step        (window only) count every frame as 1/60 s, so a seed and a taps file
                               replay exactly as they do headless
@@ -130,6 +135,14 @@ public sealed class LaunchOptions
                 case "--screenshot":
                     if ((o.ScreenshotPath = Value()) is null or "") return Fail(out error, "--screenshot needs a file path.");
                     break;
+                case "--screenshot-vision":
+                {
+                    string? v = Value();
+                    if (!ColourVisionFilter.TryParse(v, out var vision))
+                        return Fail(out error, $"--screenshot-vision needs deuteranopia or protanopia, not {Quote(v)}.");
+                    o.ScreenshotVision = vision;
+                    break;
+                }
                 case "--seed":
                 {
                     string? v = Value();
@@ -209,6 +222,7 @@ public sealed class LaunchOptions
     {
         if (Scene is not null && Level is not null) return "give either --scene or --level, not both.";
         if (ScreenshotPath is not null && Headless) return "--screenshot needs a window; leave out --headless.";
+        if (ScreenshotVision != ColourVision.Typical && ScreenshotPath is null) return "--screenshot-vision needs --screenshot.";
         if (Scene is { } scene && !sceneNames.Contains(scene, StringComparer.Ordinal))
             return $"there is no scene {Quote(scene)}. Scenes: {string.Join(", ", sceneNames)}.";
         if (StorePath is { } store)

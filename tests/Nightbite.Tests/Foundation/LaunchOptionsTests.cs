@@ -30,6 +30,17 @@ public class LaunchOptionsTests
         Assert.Equal(("video", ""), LaunchOptions.Parse(new[] { "--show-ad", "video" }, out _)!.ShowAd);
     }
 
+    [Fact]
+    public void A_screenshot_s_colour_vision_is_read_and_asks_for_a_screenshot()
+    {
+        var o = LaunchOptions.Parse(new[] { "--screenshot", "a.png", "--screenshot-vision", "Protanopia" }, out _)!;
+        Assert.Equal(ColourVision.Protanopia, o.ScreenshotVision);
+        Assert.Null(o.Check(new[] { "Start" }));
+        Assert.Equal(ColourVision.Typical, LaunchOptions.Parse(new[] { "--screenshot", "a.png" }, out _)!.ScreenshotVision);
+        var alone = LaunchOptions.Parse(new[] { "--screenshot-vision", "deuteranopia" }, out _)!;
+        Assert.Contains("needs --screenshot", alone.Check(new[] { "Start" }));
+    }
+
     [Theory]
     [InlineData("--bogus")]
     [InlineData("--seed")]
@@ -47,6 +58,8 @@ public class LaunchOptionsTests
     [InlineData("--store", "--print-store")]
     [InlineData("--set", "--verbose")]
     [InlineData("--taps", "--headless", "--frames", "5")]
+    [InlineData("--screenshot-vision", "tritanopia")]
+    [InlineData("--screenshot-vision")]
     public void A_bad_command_line_is_refused_with_a_message(params string[] args)
     {
         Assert.Null(LaunchOptions.Parse(args, out var error));

@@ -111,7 +111,7 @@ public static class WindowHost
                 renderer.Draw();
                 for (int i = 0; i < rt.Systems.Count; i++) rt.Systems[i].Draw(rt);
                 bool last = options.Frames is { } l && frame >= l;
-                if (last && options.ScreenshotPath is { } path) SaveScreenshot(path, rt.Log);
+                if (last && options.ScreenshotPath is { } path) SaveScreenshot(path, options.ScreenshotVision, rt.Log);
                 Raylib.EndDrawing();
                 if (rt.SceneName != drawnScene) LogSceneDrawn(rt, ref drawnScene);
             }
@@ -305,11 +305,13 @@ public static class WindowHost
         if (Raylib.GetMouseDelta() != Vector2.Zero) input.MovePointer();
     }
 
-    private static void SaveScreenshot(string path, Log log)
+    private static unsafe void SaveScreenshot(string path, ColourVision vision, Log log)
     {
         var image = Raylib.LoadImageFromScreen();
         try
         {
+            if (vision != ColourVision.Typical && image.Format == PixelFormat.UncompressedR8G8B8A8)
+                ColourVisionFilter.Apply(new Span<byte>(image.Data, image.Width * image.Height * 4), vision);
             string? dir = Path.GetDirectoryName(Path.GetFullPath(path));
             if (dir is not null) Directory.CreateDirectory(dir);
             if (!Raylib.ExportImage(image, path)) log.Error($"Screenshot {path} could not be written.");

@@ -16,6 +16,8 @@ public sealed class WindowOptions
     public long? Frames { get; init; }
     /// <summary>Save a PNG of the last frame here before stopping.</summary>
     public string? ScreenshotPath { get; init; }
+    /// <summary>The screenshot as a player with this colour vision sees it (a check that no cue is carried by colour alone).</summary>
+    public ColourVision ScreenshotVision { get; init; } = ColourVision.Typical;
     /// <summary>Wait for the display's refresh between frames; off for measurements.</summary>
     public bool VSync { get; init; } = true;
     public Rgba Letterbox { get; init; } = Rgba.Black;
