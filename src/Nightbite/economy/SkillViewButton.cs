@@ -16,6 +16,7 @@ public sealed class SkillViewButton : Component
     public TextLabel?[] _skillText = new TextLabel?[4];
     /// <summary>The use count each idle button shows.</summary>
     public string[] _skillSages = { "0", "0", "0", "0" };
+    private readonly bool[] _cooling = new bool[4];
     private int _qSkill;
     private readonly float[] _valueFreezing = { 1.5f, 1.6f, 1.7f, 1.8f, 1.9f, 2.0f, 2.5f, 3.0f };
     private readonly int[] _valuePoisonedFruit = { 4, 5, 6, 7, 8, 9, 10, 12 };
@@ -40,7 +41,10 @@ public sealed class SkillViewButton : Component
         for (int i = 0; i < Unlocked; i++)
         {
             _skillButton[i]?.SetActive(true);
+            // A countdown hidden by the pause comes back as it was, not as the use count.
+            if (_cooling[i]) continue;
             if (_skillText[i] is { } t) t.Text = _skillSages[i];
+            ShowReadiness(i);
         }
     }
 
@@ -67,18 +71,30 @@ public sealed class SkillViewButton : Component
         _skillSages[id] = qSagesSkill.ToString();
     }
 
-    /// <summary>The countdown: the button is blocked and counts down whole seconds, then shows its uses again.</summary>
+    /// <summary>
+    /// The countdown: the button is blocked and counts down whole seconds under a wedge that turns away as they
+    /// pass, then shows its uses again (greyed, and not to be pressed, when none are left).
+    /// </summary>
     private IEnumerator<Wait> StopAbillites(int index, float value)
     {
         var button = _skillButton[index]?.GetComponent<Button>();
         if (button is not null) button.Interactable = false;
+        _cooling[index] = true;
+        _skillButton[index]?.GetComponent<CooldownSweep>()?.Begin(value);
         while (value > 0f)
         {
             if (_skillText[index] is { } t) t.Text = ((int)value).ToString();
             value -= 1f;
             yield return Wait.ForSeconds(1f);
         }
-        if (button is not null) button.Interactable = true;
+        _cooling[index] = false;
         if (_skillText[index] is { } label) label.Text = _skillSages[index];
+        ShowReadiness(index);
+    }
+
+    /// <summary>An idle button can be pressed while it has a use left; an empty one is greyed with its "0".</summary>
+    private void ShowReadiness(int index)
+    {
+        if (_skillButton[index]?.GetComponent<Button>() is { } button) button.Interactable = _skillSages[index] != "0";
     }
 }

@@ -20,6 +20,8 @@ public static class SkillBarLayout
     private static readonly string[] SlotKeyNames = { "1", "2", "3", "4" };
     private static readonly string[] SlotPadNames = { "X", "Y", "LB", "RB" };
     private const float HintSize = 60f;
+    private const float VeilSize = 118f;
+    private static readonly Rgba VeilColour = new(8, 4, 20, 200);
     public const float Gap = 20f;
 
     public static (ButtonSkills Skills, SkillViewButton View) Build(GameRuntime rt, SceneObject mainFruit,
@@ -68,6 +70,7 @@ public static class SkillBarLayout
         var image = icon.AddComponent<UiImage>();
         image.Sprite = rt.Sprites.Get(Icons[skill]);
         image.PreserveAspect = true;
+        CooldownVeil(rt, o);
 
         var count = rt.CreateObject("Count", default, o);
         count.AddComponent<UiRect>().Place(new Vector2(1f, 1f), new Vector2(1f, 1f), new Vector2(6f, 6f), new Vector2(70f, 56f));
@@ -80,6 +83,23 @@ public static class SkillBarLayout
         label.EffectSize = 4f;
         KeyHint(rt, o, slot);
         return (o, label);
+    }
+
+    /// <summary>
+    /// The cool-down's wedge over the icon, the plate's own disc darkened: the shape says "not yet" where the
+    /// button's grey alone would be lost on a player who reads the bar by colour poorly.
+    /// </summary>
+    private static void CooldownVeil(GameRuntime rt, SceneObject button)
+    {
+        var veil = rt.CreateObject("CooldownVeil", default, button);
+        veil.AddComponent<UiRect>().Place(UiRect.Middle, UiRect.Middle, new Vector2(0f, -8f), new Vector2(VeilSize, VeilSize));
+        var disc = veil.AddComponent<UiImage>();
+        disc.Sprite = rt.Sprites.Get("ui_cooldown_disc");
+        disc.PreserveAspect = true;
+        disc.Color = VeilColour;
+        disc.FillMethod = UiFillMethod.Radial360;
+        veil.SetActive(false);
+        button.AddComponent<CooldownSweep>()._veil = disc;
     }
 
     /// <summary>The slot's key on the button, and its legend on a small cap at the top-left corner.</summary>

@@ -67,6 +67,8 @@ public sealed class MechanicsSkill : Component
     {
         CoolingDown = true;
         SetInteractable(false);
+        Sweep(_skillFreezingButton)?.Begin(CooldownSeconds);
+        Sweep(_skillAfterlightButton)?.Begin(CooldownSeconds);
         StartRoutine(TimeStop(), nameof(TimeStop));
         yield return Wait.ForSeconds(CooldownSeconds);
         SetInteractable(true);
@@ -82,6 +84,8 @@ public sealed class MechanicsSkill : Component
         }
         SetLabels(Seconds[0]);
     }
+
+    private static CooldownSweep? Sweep(SceneObject? button) => button?.GetComponent<CooldownSweep>();
 
     /// <summary>Hides both buttons (the results have opened).</summary>
     public void RemoveButton()

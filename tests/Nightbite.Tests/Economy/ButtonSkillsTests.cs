@@ -24,12 +24,16 @@ public class ButtonSkillsTests
     {
         var w = StoryScene(s => { s.SetInt("QSkill", 4); s.SetInt("LevelFreezing", 1); });
         var view = w.Runtime.Find("SkillVeiwButton")!.GetComponent<SkillViewButton>()!;
+        var button = view._skillButton[0]!;
+        // An empty skill shows as one: greyed with its 0, not to be pressed.
+        Assert.False(button.GetComponent<Button>()!.Interactable);
         Skills(w).CreateFreezing();
         Skills(w).CreatePoisoned();
         w.Step();
         Assert.Null(w.Runtime.Find("FreezingBurst") ?? w.Runtime.Objects.FirstOrDefault(o => o.Tag == "Freezing"));
         Assert.False(MainFruit._activePoisonedSkill);
-        Assert.True(view._skillButton[0]!.GetComponent<Button>()!.Interactable);
+        // No countdown was started: no wedge, the 0 stays.
+        Assert.False(button.FindChild("CooldownVeil")!.ActiveSelf);
         Assert.Equal("0", view._skillText[0]!.Text);
         Assert.False(w.Store.HasKey("QFreezing"));
     }

@@ -1,4 +1,5 @@
 using Nightbite.Economy;
+using Nightbite.Foundation;
 using Nightbite.Tests.Support;
 using Xunit;
 
@@ -67,7 +68,66 @@ public class SkillViewButtonTests
         view.StartCorotuneStopSkillCompressionAfterlight(2, 0);
         Assert.Equal("5", view._skillText[2]!.Text);
         w.Step(60 * 5 + 1);
-        Assert.True(view._skillButton[2]!.GetComponent<Button>()!.Interactable);
+        // Its last use spent: the button comes back greyed with its "0", and cannot be pressed.
+        Assert.False(view._skillButton[2]!.GetComponent<Button>()!.Interactable);
         Assert.Equal("0", view._skillText[2]!.Text);
+    }
+
+    /// <summary>Story level 2 with freezing and compression unlocked, one use of freezing and none of compression.</summary>
+    private static TestWorld LevelWithTwoSkills()
+    {
+        var w = new TestWorld(5, withGame: true, ads: AdsAvailability.None);
+        w.Store.SetInt(ProgressKeys.QSkill, 2);
+        w.Store.SetInt(ProgressKeys.QFreezing, 1);
+        w.Store.SetInt(ProgressKeys.QCompression, 0);
+        w.Store.SetInt(ProgressKeys.LevelFreezing, 1);
+        w.Store.SetInt("LevelPlayr", 2);
+        w.Store.SetInt("NumberLevel", 0);
+        w.Runtime.LoadScene("Lvl2_4");
+        w.Step(3);
+        return w;
+    }
+
+    [Fact]
+    public void Readiness_shows_by_shape_a_wedge_while_cooling_a_grey_0_when_empty_and_a_pause_keeps_both()
+    {
+        var w = LevelWithTwoSkills();
+        var rt = w.Runtime;
+        var freezing = rt.FindIncludingInactive("SkillButton0")!;
+        var compression = rt.FindIncludingInactive("SkillButton1")!;
+        var freezingButton = freezing.GetComponent<Button>()!;
+        var sweep = freezing.GetComponent<CooldownSweep>()!;
+        var wedge = freezing.FindChild("CooldownVeil")!;
+        var label = freezing.FindChild("Count")!.GetComponent<TextLabel>()!;
+        Assert.True(freezingButton.Interactable);
+        Assert.False(wedge.ActiveSelf);
+        // No use left: greyed with its 0, and not a control to press (nor to focus).
+        Assert.False(compression.GetComponent<Button>()!.Interactable);
+        Assert.Equal("0", compression.FindChild("Count")!.GetComponent<TextLabel>()!.Text);
+
+        freezingButton.Click();
+        w.Step();
+        Assert.True(wedge.ActiveSelf);
+        Assert.InRange(sweep.Remaining, 0.95f, 1f);
+        w.Step(60); // freezing at level 1 cools for two seconds
+        Assert.Equal(0.5f, sweep.Remaining, 1);
+        Assert.Equal("1", label.Text);
+
+        // The pause hides the bar and holds the wedge; resuming brings back the countdown, still locked.
+        rt.Keys.Press(GameKey.Escape);
+        w.Step(60 * 5);
+        Assert.False(freezing.ActiveInHierarchy);
+        rt.Keys.Press(GameKey.Escape);
+        w.Step();
+        Assert.True(freezing.ActiveInHierarchy);
+        Assert.Equal(0.5f, sweep.Remaining, 1);
+        Assert.Equal("1", label.Text);
+        Assert.False(freezingButton.Interactable);
+
+        w.Step(61);
+        Assert.False(wedge.ActiveSelf);
+        Assert.Equal(0f, sweep.Remaining);
+        Assert.Equal("0", label.Text);
+        Assert.False(freezingButton.Interactable);
     }
 }

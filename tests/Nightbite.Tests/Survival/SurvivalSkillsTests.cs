@@ -43,6 +43,8 @@ public sealed class SurvivalSkillsTests
         public string FreezingLabel => Mechanics._skillFreezingText!.Text;
         public string AfterlightLabel => Mechanics._skillAfterlightText!.Text;
         public bool Shown(Button b) => b.SceneObject.ActiveInHierarchy;
+        public static CooldownSweep Sweep(Button b) => b.SceneObject.GetComponent<CooldownSweep>()!;
+        public static bool WedgeShown(Button b) => b.SceneObject.FindChild("CooldownVeil")!.ActiveSelf;
 
         /// <summary>A finger on a control, as a player presses it.</summary>
         public void Press(Button b)
@@ -95,6 +97,7 @@ public sealed class SurvivalSkillsTests
         Assert.True(s.Mechanics.CoolingDown);
 
         // The countdown at half-seconds, so a frame's rounding cannot tip it: the labels and the lock, both buttons.
+        // The wedge over each icon turns away with the seconds and is gone when the skills are back.
         var expected = new[] { ("3", false), ("2", false), ("1", false), ("", true) };
         for (int i = 0; i < expected.Length; i++)
         {
@@ -104,6 +107,12 @@ public sealed class SurvivalSkillsTests
             Assert.Equal(label, s.AfterlightLabel);
             Assert.Equal(usable, s.Freezing.Interactable);
             Assert.Equal(usable, s.Afterlight.Interactable);
+            double left = Math.Max(0, 2.5 - i) / MechanicsSkill.CooldownSeconds;
+            foreach (var b in new[] { s.Freezing, s.Afterlight })
+            {
+                Assert.Equal(left, Scene.Sweep(b).Remaining, 1);
+                Assert.Equal(!usable, Scene.WedgeShown(b));
+            }
             if (i == 1)
             {
                 // The other skill within the cool-down: no afterlight, and the countdown goes on undisturbed.
@@ -133,9 +142,11 @@ public sealed class SurvivalSkillsTests
         s.Pause(true);
         Assert.False(s.Freezing.Interactable);
         Assert.False(s.Afterlight.Interactable);
+        float wedge = Scene.Sweep(s.Freezing).Remaining;
         s.Seconds(5);
         Assert.Equal("2", s.FreezingLabel);
         Assert.Equal("2", s.AfterlightLabel);
+        Assert.Equal(wedge, Scene.Sweep(s.Freezing).Remaining);
 
         s.Pause(false);
         Assert.True(s.Freezing.Interactable);

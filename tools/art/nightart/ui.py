@@ -26,6 +26,17 @@ def skill_plate():
     return doc
 
 
+def cooldown_disc():
+    # A plain disc, white so the game tints it: a skill's cool-down wedge is drawn from it, filled radially over
+    # the plate's glass. The soft edge keeps the wedge's rim from looking cut out at small sizes.
+    s = 160
+    c = s / 2
+    doc = Doc(s, s, "Cool-down wedge disc")
+    edge = doc.radial([(0, "#ffffff"), (0.9, "#ffffff"), (1, "#ffffff00")], cx=0.5, cy=0.5, r=0.5)
+    doc.add(f'<circle cx="{f(c)}" cy="{f(c)}" r="{f(c)}" fill="{edge}"/>')
+    return doc
+
+
 PILL_TONES = {
     # the main way on: warm orange, dark ink on it
     "ember": [(0, "#ffcf6a"), (0.55, "#f09a2c"), (1, "#b5541a")],
@@ -248,6 +259,7 @@ def icon_gear():
 def pictures():
     out = [
         ("ui_skill_plate", "ui/ui_skill_plate.svg", 1.5, skill_plate()),
+        ("ui_cooldown_disc", "ui/ui_cooldown_disc.svg", 1.5, cooldown_disc()),
         ("ui_button_pill", "ui/ui_button_pill.svg", 3.0, button_pill()),
         ("ui_button_pill_dusk", "ui/ui_button_pill_dusk.svg", 3.0, button_pill("dusk")),
         ("ui_hint_strip", "ui/ui_hint_strip.svg", 4.0, hint_strip()),
