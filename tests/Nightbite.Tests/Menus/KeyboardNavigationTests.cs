@@ -69,6 +69,14 @@ public sealed class KeyboardNavigationTests
                 return (Menu(InfoScene.Name), Array.Empty<string>(), Array.Empty<string>());
             case "Shop":
                 return (Menu(ShopScene.Name), Array.Empty<string>(), Array.Empty<string>());
+            case "Shop exchange":
+            {
+                var w = Menu(ShopScene.Name);
+                Control(w, "BCandy").Click();
+                w.Step(2);
+                Assert.True(Shown(w, "CandyPanel"));
+                return (w, new[] { "BCandyTo0", "BCandyTo1", "BCandyTo2" }, new[] { "BCandy" });
+            }
             case "Settings":
             {
                 var w = Menu(StartScene.Name);
@@ -113,6 +121,16 @@ public sealed class KeyboardNavigationTests
                 Assert.True(Shown(w, "PausePanel"));
                 return (w, new[] { "ButtonResume", "ButtonPauseRestart", "ButtonPauseMenu", "ButtonPauseSettings" }, new[] { "ButtonPause" });
             }
+            case "ModeSurvival result":
+            {
+                var w = Survival(Ganeral.StageFirstEntry);
+                w.StepUntil(() => Shown(w, "ButtonGuideStartWaves"), 60 * 15);
+                w.Step(30);
+                Control(w, "ButtonGuideStartWaves").Click();
+                w.StepUntil(() => Shown(w, "ButtonResultsMenu"), 60 * 180); // nobody taps: wave 1 is lost
+                w.Step(60);
+                return (w, new[] { "ButtonResultsRestart", "ButtonResultsMenu" }, new[] { "ButtonPause" });
+            }
             case "ModeOneVSOne pause":
             {
                 var w = new VersusMatch(3).Started().World;
@@ -142,7 +160,7 @@ public sealed class KeyboardNavigationTests
 
     public static TheoryData<string> Screens => new()
     {
-        "Start", "Choise", "Info", "Shop", "Settings", "Lvl1 pause", "Lvl1 result", "ModeSurvival start", "ModeSurvival pause",
+        "Start", "Choise", "Info", "Shop", "Shop exchange", "Settings", "Lvl1 pause", "Lvl1 result", "ModeSurvival start", "ModeSurvival pause", "ModeSurvival result",
         "ModeOneVSOne pause", "ModeOneVSOne result",
     };
 
