@@ -2,6 +2,7 @@ using Nightbite.Foundation;
 using Nightbite.Scenes;
 using Nightbite.Story;
 using Nightbite.Survival;
+using Nightbite.Tests.Boss;
 using Nightbite.Tests.Support;
 using Nightbite.Tests.Versus;
 using Xunit;
@@ -102,6 +103,25 @@ public sealed class KeyboardNavigationTests
                 w.Step(60);
                 return (w, new[] { "ButtonResultMenu", "ButtonResultRestart" }, new[] { "ButtonPause" });
             }
+            case "Lvl2 offer":
+            {
+                // A group level's last fruit eaten with advertisements on offer: watch one to bring it back, or decline.
+                var w = new TestWorld(5, withGame: true, ads: AdsAvailability.All);
+                w.Store.SetInt(ProgressKeys.StagesGame, 3);
+                w.Store.SetInt("LevelPlayr", 2);
+                w.Store.SetInt("NumberLevel", 0);
+                w.Runtime.LoadScene("Lvl2_4");
+                w.StepUntil(() => Shown(w, "ButtonRespawnFruit"), 60 * 300);
+                w.Step(60);
+                return (w, new[] { "ButtonRespawnFruit", "ButtonNoAds" }, new[] { "ButtonPause" });
+            }
+            case "Lvl25 lost":
+            {
+                var b = new BossLevel(3);
+                b.World.StepUntil(() => Shown(b.World, "ButtonCrazyLoseMenu"), 60 * 600); // nobody taps: the boss wins
+                b.World.Step(60);
+                return (b.World, new[] { "ButtonCrazyLoseMenu", "ButtonCrazyLoseRestart" }, new[] { "ButtonPause" });
+            }
             case "ModeSurvival start":
             {
                 var w = Survival(Ganeral.StageFirstEntry);
@@ -160,7 +180,7 @@ public sealed class KeyboardNavigationTests
 
     public static TheoryData<string> Screens => new()
     {
-        "Start", "Choise", "Info", "Shop", "Shop exchange", "Settings", "Lvl1 pause", "Lvl1 result", "ModeSurvival start", "ModeSurvival pause", "ModeSurvival result",
+        "Start", "Choise", "Info", "Shop", "Shop exchange", "Settings", "Lvl1 pause", "Lvl1 result", "Lvl2 offer", "Lvl25 lost", "ModeSurvival start", "ModeSurvival pause", "ModeSurvival result",
         "ModeOneVSOne pause", "ModeOneVSOne result",
     };
 
