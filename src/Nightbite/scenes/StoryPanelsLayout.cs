@@ -183,11 +183,7 @@ public static class StoryPanelsLayout
                 Vector2.Zero, 140f);
             Rect(shop).Place(top, UiRect.Middle, new Vector2(220f, 375f), new Vector2(140f, 140f));
 
-            var settings = SettingsPanelLayout.Build(rt);
-            var gear = RoundControl(rt, "ButtonPauseSettings", cardObject, "ui_button_round_dusk", "ui_icon_gear",
-                Vector2.Zero, SettingsButtonSize, iconShare: 0.56f);
-            Rect(gear).Place(new Vector2(1f, 0f), UiRect.Middle, SettingsButtonOffset, new Vector2(SettingsButtonSize, SettingsButtonSize));
-            gear.AddListener(settings.Open);
+            SettingsGear(rt, cardObject);
 
             resume.AddListener(() => pause.VPauseGame(false));
             restart.AddListener(() => events.PanelPauseButtonPressedRestart(restartScene));
@@ -311,6 +307,16 @@ public static class StoryPanelsLayout
     }
 
     // ---- pieces ----
+
+    /// <summary>The settings panel, hidden, and the gear that opens it in the top right corner of a pause card.</summary>
+    internal static SettingsPanel SettingsGear(GameRuntime rt, SceneObject card)
+    {
+        var settings = SettingsPanelLayout.Build(rt);
+        var gear = UiParts.RoundControl(rt, "ButtonPauseSettings", card, "ui_button_round_dusk", "ui_icon_gear",
+            new Vector2(1f, 0f), SettingsButtonOffset, SettingsButtonSize, 0.56f);
+        gear.AddListener(settings.Open);
+        return settings;
+    }
 
     /// <summary>A round control: a face with an icon on it, and the click sound.</summary>
     private static Button RoundControl(GameRuntime rt, string name, SceneObject parent, string face, string icon,

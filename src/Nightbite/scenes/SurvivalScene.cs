@@ -170,10 +170,7 @@ public static class SurvivalScene
             new Vector2(0.5f, 1f), new Vector2(-130f, -110f), 130f);
         var menu = UiParts.RoundControl(rt, "ButtonPauseMenu", card, "ui_button_round_dusk", "ui_icon_menu",
             new Vector2(0.5f, 1f), new Vector2(130f, -110f), 130f);
-        var settings = SettingsPanelLayout.Build(rt);
-        var gear = UiParts.RoundControl(rt, "ButtonPauseSettings", card, "ui_button_round_dusk", "ui_icon_gear",
-            new Vector2(1f, 0f), StoryPanelsLayout.SettingsButtonOffset, StoryPanelsLayout.SettingsButtonSize, 0.56f);
-        gear.AddListener(settings.Open);
+        StoryPanelsLayout.SettingsGear(rt, card);
         button.AddListener(() => pause.VPauseGame(true));
         resume.AddListener(() => pause.VPauseGame(false));
         restart.AddListener(events.BPresedRestart);

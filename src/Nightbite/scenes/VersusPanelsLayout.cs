@@ -72,10 +72,7 @@ public static class VersusPanelsLayout
         var resume = UiParts.RoundControl(rt, "ButtonVersusResume", pauseCard, "ui_button_round_ember", "ui_icon_play",
             UiRect.Middle, new Vector2(0f, 10f), 170f);
         var leavePause = WaysOn(rt, pauseCard, "Pause", events, -100f);
-        var desktop = SettingsPanelLayout.Build(rt);
-        var gear = UiParts.RoundControl(rt, "ButtonPauseSettings", pauseCard, "ui_button_round_dusk", "ui_icon_gear",
-            new Vector2(1f, 0f), StoryPanelsLayout.SettingsButtonOffset, StoryPanelsLayout.SettingsButtonSize, 0.56f);
-        gear.AddListener(desktop.Open);
+        StoryPanelsLayout.SettingsGear(rt, pauseCard);
         pause1.AddListener(() => pause.SetPause(true));
         pause2.AddListener(() => pause.SetPause(true));
         resume.AddListener(() => pause.SetPause(false));
