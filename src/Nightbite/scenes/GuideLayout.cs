@@ -118,9 +118,10 @@ public static class GuideLayout
         return text;
     }
 
-    /// <summary>The box's pictures, for pages of 1 to <see cref="MaxLines"/> lines.</summary>
-    public static Sprite[] BoxPictures(GameRuntime rt) =>
-        Enumerable.Range(1, MaxLines).Select(n => rt.Sprites.Get($"guide_speech_box_{n}")).ToArray();
+    /// <summary>The box's pictures, for pages of 1 to <paramref name="count"/> lines (a story page has at most
+    /// <see cref="MaxLines"/>; longer speeches ask for more).</summary>
+    public static Sprite[] BoxPictures(GameRuntime rt, int count = MaxLines) =>
+        Enumerable.Range(1, count).Select(n => rt.Sprites.Get($"guide_speech_box_{n}")).ToArray();
 
     /// <summary>The box's height for a page of <paramref name="lines"/> lines (within 1 and <see cref="MaxLines"/>).</summary>
     public static float BoxHeight(Sprite[] boxes, int lines)
@@ -130,7 +131,7 @@ public static class GuideLayout
     }
 
     /// <summary>Gives the box the picture and the height of a page of <paramref name="lines"/> lines.</summary>
-    private static void FitBox(UiRect rect, UiImage backing, Sprite[] boxes, int lines)
+    internal static void FitBox(UiRect rect, UiImage backing, Sprite[] boxes, int lines)
     {
         backing.Sprite = boxes[Math.Clamp(lines, 1, boxes.Length) - 1];
         rect.Size = new Vector2(BoxSize.X, BoxHeight(boxes, lines));

@@ -37,8 +37,6 @@ public static class SurvivalGuideLayout
     public const float ButtonGap = 24f;
     public const float LineMargin = 24f;
 
-    /// <summary>The survival skills' names, in skill order.</summary>
-    public static readonly string[] SkillNameKeys = { "FreezingSkill", "CompressionSkill", "AfterlightSkill", "PoisonedFruitSkill" };
     /// <summary>The skills' icons as the opening shows them, drawn big (the same pictures as the skill buttons').</summary>
     public static readonly string[] SkillIcons = { "icon_skill_freezing_big", "icon_skill_compression_big", "icon_skill_afterlight_big", "icon_skill_poisoned_big" };
 
@@ -63,7 +61,7 @@ public static class SurvivalGuideLayout
 
     public static Objects Lay(GameRuntime rt, Ganeral director, SceneObject pauseButton)
     {
-        var boxes = Enumerable.Range(1, MaxLines).Select(n => rt.Sprites.Get($"guide_speech_box_{n}")).ToArray();
+        var boxes = GuideLayout.BoxPictures(rt, MaxLines);
         var root = rt.CreateObject("SurvivalGuide");
         root.AddComponent<UiRect>().Stretch().SortOrder = SortOrder;
         var writer = root.AddComponent<WriteTextModeSurvival>();
@@ -72,15 +70,15 @@ public static class SurvivalGuideLayout
         var freezing = SpeechBox(rt, "GuideFreezing", root, boxes);
         var skill = SpeechBox(rt, "GuideOpenSkill", root, boxes);
 
-        var startWaves = Pill(rt, "ButtonGuideStartWaves", intro.Panel, "ui_button_pill", "UIGo", 0);
+        var startWaves = Pill(rt, WriteTextModeSurvival.StartWavesControl, intro.Panel, "UIGo", 0);
         // In every box playing on is the bright button at the right and the shop the quiet one beside it. After the
         // first skill the shop's button is the one the typing reveals, so playing on is its child, placed to its right.
-        var shop = Pill(rt, "ButtonGuideShop", freezing.Panel, "ui_button_pill_dusk", "UIShop", 1);
-        var playOn = Pill(rt, "ButtonGuidePlayOn", shop.SceneObject, "ui_button_pill", "UIPlayOn", 0);
+        var shop = DuskPill(rt, "ButtonGuideShop", freezing.Panel, "UIShop", 1);
+        var playOn = Pill(rt, WriteTextModeSurvival.PlayOnControl, shop.SceneObject, "UIPlayOn", 0);
         playOn.SceneObject.GetComponent<UiRect>()!.Place(Vector2.One, new Vector2(0f, 1f), new Vector2(ButtonGap, 0f), ButtonSize);
-        var skillPlayOn = Pill(rt, "ButtonOpenSkillPlayOn", skill.Panel, "ui_button_pill", "UIPlayOn", 0);
-        var skillShop = Pill(rt, "ButtonOpenSkillShop", skill.Panel, "ui_button_pill_dusk", "UIShop", 1);
-        var bonusLeave = Pill(rt, "ButtonGuideBonusLeave", skill.Panel, "ui_button_pill", "UIOkey", 0);
+        var skillPlayOn = Pill(rt, WriteTextModeSurvival.OpenSkillPlayOnControl, skill.Panel, "UIPlayOn", 0);
+        var skillShop = DuskPill(rt, "ButtonOpenSkillShop", skill.Panel, "UIShop", 1);
+        var bonusLeave = Pill(rt, "ButtonGuideBonusLeave", skill.Panel, "UIOkey", 0);
         bonusLeave.SceneObject.AddComponent<EventUIModeSurvival>();
 
         // The bonus's headline, over the box.
@@ -105,7 +103,7 @@ public static class SurvivalGuideLayout
         writer._labelLines = (label, lines) =>
         {
             foreach (var b in byLabel)
-                if (ReferenceEquals(b.Text, label)) FitBox(b, boxes, lines);
+                if (ReferenceEquals(b.Text, label)) GuideLayout.FitBox(b.Rect, b.Backing, boxes, lines);
         };
         foreach (var o in new[] { intro.Panel, freezing.Panel, skill.Panel, bonus.SceneObject, skillPlayOn.SceneObject,
                      skillShop.SceneObject, bonusLeave.SceneObject })
@@ -178,32 +176,31 @@ public static class SurvivalGuideLayout
         backing.CatchesTouches = true; // a tap on the box is not a tap on the garden behind it
         var text = GuideLayout.SpeechText(rt, name + "Text", panel, TextSize, TextArea);
         var box = new Box(panel, text, rect, backing);
-        FitBox(box, boxes, GuideLayout.OpeningLines);
+        GuideLayout.FitBox(rect, backing, boxes, GuideLayout.OpeningLines);
         return box;
     }
 
-    private static void FitBox(Box box, Sprite[] boxes, int lines)
-    {
-        box.Backing.Sprite = boxes[Math.Clamp(lines, 1, boxes.Length) - 1];
-        box.Rect.Size = new Vector2(GuideLayout.BoxSize.X, GuideLayout.BoxHeight(boxes, lines));
-    }
+    /// <summary>Where a pill sits at the bottom right of its box, <paramref name="slot"/> places from the right.</summary>
+    private static Vector2 SlotOffset(int slot) => GuideLayout.ButtonOffset - new Vector2(slot * (ButtonSize.X + ButtonGap), 0f);
 
-    /// <summary>A pill button at the bottom right of its box, <paramref name="slot"/> places from the right.</summary>
-    private static Button Pill(GameRuntime rt, string name, SceneObject parent, string face, string captionKey, int slot)
+    /// <summary>The bright pill of the way on, at the bottom right of its box, <paramref name="slot"/> places from the right.</summary>
+    private static Button Pill(GameRuntime rt, string name, SceneObject parent, string captionKey, int slot)
     {
-        var pill = UiParts.Image(rt, name, parent, face, Rgba.White);
-        var offset = GuideLayout.ButtonOffset - new Vector2(slot * (ButtonSize.X + ButtonGap), 0f);
-        pill.SceneObject.GetComponent<UiRect>()!.Place(Vector2.One, Vector2.One, offset, ButtonSize);
+        var pill = UiParts.Image(rt, name, parent, "ui_button_pill", Rgba.White);
+        pill.SceneObject.GetComponent<UiRect>()!.Place(Vector2.One, Vector2.One, SlotOffset(slot), ButtonSize);
         var sound = pill.SceneObject.AddComponent<SoundUI>();
         var button = pill.SceneObject.AddComponent<Button>();
         button.AddListener(sound.PlaySound);
-        bool dusk = face.EndsWith("_dusk", StringComparison.Ordinal);
-        var caption = UiParts.Label(rt, name + "Caption", pill.SceneObject, "", CaptionSize,
-            dusk ? UiParts.DeclineInk : CaptionColour, dusk ? UiParts.DeclineOutline : default, dusk ? 3f : 0f);
+        var caption = UiParts.Label(rt, name + "Caption", pill.SceneObject, "", CaptionSize, CaptionColour, default, 0f);
         caption.SceneObject.GetComponent<UiRect>()!.Stretch().Offset = new Vector2(0f, -ButtonSize.Y * 0.04f);
         caption.SceneObject.AddComponent<LanguageUI>()._id = captionKey;
         return button;
     }
+
+    /// <summary>The quiet pill of the shop, with the declining control's look, <paramref name="slot"/> places from the right.</summary>
+    private static Button DuskPill(GameRuntime rt, string name, SceneObject parent, string captionKey, int slot) =>
+        UiParts.DeclineControl(rt, name, parent, Vector2.One, Vector2.One, SlotOffset(slot), ButtonSize, captionKey,
+            CaptionSize, name + "Caption");
 
     /// <summary>The opening: the dim garden, the icon with its glow and name, the sparks.</summary>
     private static OpenSkillUI Opening(GameRuntime rt)
@@ -257,7 +254,7 @@ public static class SurvivalGuideLayout
         opening.BackdropColour = Dusk;
         opening._glow = glow;
         opening._skillName = name;
-        opening._skillNameKeys = SkillNameKeys;
+        opening._skillNameKeys = InformationSkill.NameKeys;
         opening._sound = root.AddComponent<AudioSource>();
         var audio = rt.GetSystem<AudioSystem>();
         opening._skillSounds = SkillSounds.Select(c => audio?.Clip(c)).ToArray();

@@ -11,8 +11,8 @@ namespace Nightbite.Scenes;
 /// </summary>
 public static class SurvivalSkillsLayout
 {
-    public const string FreezingButtonName = "SurvivalSkillFreezing";
-    public const string AfterlightButtonName = "SurvivalSkillAfterlight";
+    public const string FreezingButtonName = MechanicsSkill.FreezingButtonName;
+    public const string AfterlightButtonName = MechanicsSkill.AfterlightButtonName;
     private const int FreezingIcon = 0, AfterlightIcon = 2;
     private const float CountdownSize = 108f;
     /// <summary>A heavy outline keeps the seconds readable over the icon, which the locked button greys.</summary>

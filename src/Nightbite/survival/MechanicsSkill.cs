@@ -13,6 +13,8 @@ public sealed class MechanicsSkill : Component
     public const int CooldownSeconds = 3;
     /// <summary>Skills unlocked from which the freezing button shows, and from which the afterlight button too.</summary>
     public const int FreezingUnlocked = 1, AfterlightUnlocked = 3;
+    /// <summary>The names of the two buttons' objects.</summary>
+    public const string FreezingButtonName = "SurvivalSkillFreezing", AfterlightButtonName = "SurvivalSkillAfterlight";
 
     public SceneObject? _skillFreezingButton;
     public TextLabel? _skillFreezingText;

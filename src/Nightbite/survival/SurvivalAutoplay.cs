@@ -23,10 +23,13 @@ public sealed class SurvivalAutoplay : IEngineSystem
     public const float DangerDistance = 2.5f;
 
     /// <summary>The controls that carry play on, in the order they are looked for; the shop ones are left alone.</summary>
-    private static readonly string[] PlayOnControls = { "ButtonGuideStartWaves", "ButtonGuidePlayOn", "ButtonOpenSkillPlayOn" };
+    private static readonly string[] PlayOnControls =
+    {
+        WriteTextModeSurvival.StartWavesControl, WriteTextModeSurvival.PlayOnControl, WriteTextModeSurvival.OpenSkillPlayOnControl,
+    };
 
     /// <summary>The survival skill buttons: freezing first (it holds the whole sky), then afterlight.</summary>
-    public const string FreezingControl = "SurvivalSkillFreezing", AfterlightControl = "SurvivalSkillAfterlight";
+    public const string FreezingControl = MechanicsSkill.FreezingButtonName, AfterlightControl = MechanicsSkill.AfterlightButtonName;
 
     public int TapEveryFrames { get; init; } = DefaultTapEveryFrames;
 

@@ -18,6 +18,10 @@ public sealed class WriteTextModeSurvival : Component
     /// <summary>Which label a message goes to: the introduction's; any other id is the one after the first skill.</summary>
     public const int IntroductionId = 0, FreezingId = 1;
 
+    /// <summary>The names of the boxes' controls that play on: the introduction's, the first skill's, the others'.</summary>
+    public const string StartWavesControl = "ButtonGuideStartWaves", PlayOnControl = "ButtonGuidePlayOn",
+        OpenSkillPlayOnControl = "ButtonOpenSkillPlayOn";
+
     public TextLabel? _textUI1;
     public TextLabel? _textUI2;
     public TextLabel? _textOpenSkill;
