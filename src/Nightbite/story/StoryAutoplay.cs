@@ -92,7 +92,8 @@ public sealed class StoryAutoplay : IEngineSystem
         if (nearest is not null) rt.Input.Tap(ScreenOf(rt, nearest));
     }
 
-    private static Vector2 ScreenOf(GameRuntime rt, SceneObject o) =>
+    /// <summary>Where an object's middle is on screen.</summary>
+    internal static Vector2 ScreenOf(GameRuntime rt, SceneObject o) =>
         rt.Camera.WorldToScreen(new Vector2(o.Position.X, o.Position.Y));
 
     /// <summary>Closes the introduction video, or declines seeing it again.</summary>
@@ -126,9 +127,12 @@ public sealed class StoryAutoplay : IEngineSystem
     private static readonly string[] OfferControls = { "ButtonRespawnFruit", "ButtonBonusAds" };
 
     /// <summary>Presses the continue control of a speech box when it shows (the boss's visit and the guide).</summary>
-    private static bool PressOn(GameRuntime rt)
+    private static bool PressOn(GameRuntime rt) => PressFirstUsable(rt, SpeechControls);
+
+    /// <summary>Presses the first of the named controls that is on screen and usable, in the order given.</summary>
+    internal static bool PressFirstUsable(GameRuntime rt, string[] names)
     {
-        foreach (var name in SpeechControls)
+        foreach (var name in names)
             if (rt.Find(name) is { ActiveInHierarchy: true } o && o.GetComponent<Button>() is { Interactable: true } button)
             {
                 button.Click();

@@ -91,7 +91,7 @@ public sealed class SurvivalAutoplay : IEngineSystem
         }
         if (Done || PauseGame.PauseGameP || AdsService.For(rt).IsShowing) return;
         if (_frame % TapEveryFrames != 0) return;
-        if (PressStartGroup(rt) || PressOn(rt)) return;
+        if (PressStartGroup(rt) || Story.StoryAutoplay.PressFirstUsable(rt, PlayOnControls)) return;
         if (rt.Time.TimeScale <= 0f || _director?.Fruit is not { } fruit) return;
         TapNearest(rt, new Vector2(fruit.Position.X, fruit.Position.Y));
     }
@@ -111,7 +111,7 @@ public sealed class SurvivalAutoplay : IEngineSystem
             if (c.IsDestroyed || !c.ActiveInHierarchy || c.GetComponent<CircleCollider>() is not { Enabled: true, Radius: > 0f }) continue;
             // One already tapped to death plays its clip out: a player's eye moves on to the next.
             if (c.GetComponent<SurvivalCreature>() is { IsDying: true } or { IsLeaving: true }) continue;
-            var at = ScreenOf(rt, c);
+            var at = Story.StoryAutoplay.ScreenOf(rt, c);
             // Still coming in above the top edge (or off a side): no finger reaches it yet. One just in at the top is
             // left for later, as a player lets a bat come into sight before going for it.
             if (at.X < 0f || at.Y < 0f || at.X > size.X || at.Y > size.Y || c.Position.Y > Story.StoryAutoplay.SkyTop) continue;
@@ -125,11 +125,8 @@ public sealed class SurvivalAutoplay : IEngineSystem
             best = d;
         }
         if ((inSky >= CrowdSize || danger) && FireSkill(rt)) return;
-        if (nearest is not null) rt.Input.Tap(ScreenOf(rt, nearest));
+        if (nearest is not null) rt.Input.Tap(Story.StoryAutoplay.ScreenOf(rt, nearest));
     }
-
-    private static Vector2 ScreenOf(GameRuntime rt, SceneObject o) =>
-        rt.Camera.WorldToScreen(new Vector2(o.Position.X, o.Position.Y));
 
     /// <summary>On the start-wave panel, the highest group it lets start.</summary>
     private static bool PressStartGroup(GameRuntime rt)
@@ -139,17 +136,6 @@ public sealed class SurvivalAutoplay : IEngineSystem
             if (Usable(panel._buttons[i]))
             {
                 panel._buttons[i]!.Click();
-                return true;
-            }
-        return false;
-    }
-
-    private static bool PressOn(GameRuntime rt)
-    {
-        for (int i = 0; i < PlayOnControls.Length; i++)
-            if (rt.Find(PlayOnControls[i])?.GetComponent<Button>() is { } button && Usable(button))
-            {
-                button.Click();
                 return true;
             }
         return false;
