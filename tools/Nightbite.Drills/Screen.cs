@@ -17,7 +17,7 @@ public static class Screen
 
     /// <summary>The director of the survival run on screen, if the scene is survival's.</summary>
     public static Nightbite.Survival.Ganeral? SurvivalDirector(GameRuntime rt) =>
-        rt.Find("Ganeral")?.GetComponent<Nightbite.Survival.Ganeral>();
+        rt.Find(Nightbite.Survival.Ganeral.ObjectName)?.GetComponent<Nightbite.Survival.Ganeral>();
 
     /// <summary>
     /// True while a round is in play: a story level (or the boss fight) whose result is not out, a survival run

@@ -6,10 +6,7 @@ using Nightbite.Survival;
 namespace Nightbite.Drills;
 
 /// <summary>One survival run of the table: where it ended and after how long.</summary>
-public readonly record struct SurvivalRunResult(int Wave, double Seconds, bool Over, bool Won)
-{
-    public int Group => Ganeral.GroupOf(Math.Max(1, Wave)) + 1;
-}
+public readonly record struct SurvivalRunResult(int Wave, double Seconds, bool Over, bool Won);
 
 /// <summary>
 /// How far survival's bot gets: for each group a player may start from, and for a player who taps nothing, the wave
@@ -44,10 +41,15 @@ public static class SurvivalTable
         }
         // An idle player still starts the run: the start-wave panel's highest group, as the bot would press it.
         Ganeral? director = null;
+        ManagerControllerLevels? startPanel = null;
         HeadlessHost.Run(rt, FrameLimit, beforeFrame: _ =>
         {
-            director ??= rt.Find("Ganeral")?.GetComponent<Ganeral>();
-            if (director is { Playing: false, Outcome: null } && rt.Find("StartWavePanel")?.GetComponent<ManagerControllerLevels>() is { } panel
+            director ??= Screen.SurvivalDirector(rt);
+            if (director is not { Playing: false, Outcome: null }) return;
+            // The panel is looked up once (again only if it goes); it counts while it is on screen.
+            if (startPanel is { SceneObject.IsDestroyed: true }) startPanel = null;
+            startPanel ??= rt.FindIncludingInactive("StartWavePanel")?.GetComponent<ManagerControllerLevels>();
+            if (startPanel is { IsLive: true } panel
                 && panel._buttons[startGroup - 1] is { Interactable: true } button && button.SceneObject.ActiveInHierarchy)
                 button.Click();
         }, shouldStop: () => director?.Outcome is not null);

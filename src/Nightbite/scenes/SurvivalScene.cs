@@ -112,7 +112,7 @@ public static class SurvivalScene
         escape._controls.Add(results.Menu);
         escape._controls.Add(pause.Button);
 
-        var director = rt.CreateObject("Ganeral").AddComponent<Ganeral>();
+        var director = rt.CreateObject(Ganeral.ObjectName).AddComponent<Ganeral>();
         director.TextViewWave = caption;
         director.TextTimer = timer;
         director.PanelText = results.Wave;

@@ -16,6 +16,8 @@ namespace Nightbite.Survival;
 /// </summary>
 public sealed class Ganeral : Component
 {
+    /// <summary>The name of the director's object in the survival scene.</summary>
+    public const string ObjectName = "Ganeral";
     public const int Groups = 5;
     public const int WavesPerGroup = 5;
     public const int Waves = Groups * WavesPerGroup;

@@ -78,7 +78,7 @@ public sealed class SurvivalAutoplay : IEngineSystem
     public void FrameBegin(GameRuntime rt)
     {
         _frame++;
-        if (_director is not { IsLive: true } && rt.Find("Ganeral")?.GetComponent<Ganeral>() is { } found && !ReferenceEquals(found, _director))
+        if (_director is not { IsLive: true } && rt.Find(Ganeral.ObjectName)?.GetComponent<Ganeral>() is { } found && !ReferenceEquals(found, _director))
         {
             _director = found;
             _sawPlay = false;
