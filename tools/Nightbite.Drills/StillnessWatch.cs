@@ -62,10 +62,10 @@ public sealed class StillnessWatch
             _lastWorld = world;
             _stillPlay = 0;
         }
-        else if (InPlay(rt) is { } playing && ++_stillPlay >= LimitFrames)
+        else if (InPlay(rt) is var playing && playing != Play.None && ++_stillPlay >= LimitFrames)
         {
             _stillPlay = 0;
-            return $"soft lock: {playing} in play with play held by nothing, and nothing moved for {LimitFrames / 60.0:F0} s of play";
+            return $"soft lock: {Describe(playing)} in play with play held by nothing, and nothing moved for {LimitFrames / 60.0:F0} s of play";
         }
         LongestStillPlay = Math.Max(LongestStillPlay, _stillPlay);
 
@@ -90,27 +90,38 @@ public sealed class StillnessWatch
         return $"soft lock: nothing to press for {still / 60.0:F0} s ({held}, nothing moved)";
     }
 
+    /// <summary>What kind of round is in play; its words are made only for a report.</summary>
+    private enum Play { None, Level, Survival, Match }
+
     /// <summary>
-    /// What is being played while play is not held ("level N", "survival wave N", a match with bats in flight), else
-    /// null. A survival run plays while a group is being played (its lead-ins and countdowns too: they are short, and
-    /// bats fly in them); on its start-wave panel, the guide or a skill's opening it waits for the player.
+    /// What is being played while play is not held (a level, a survival group, a match with bats in flight), else
+    /// <see cref="Play.None"/>. A survival run plays while a group is being played (its lead-ins and countdowns too:
+    /// they are short, and bats fly in them); on its start-wave panel, the guide or a skill's opening it waits for the player.
     /// </summary>
-    private string? InPlay(GameRuntime rt)
+    private Play InPlay(GameRuntime rt)
     {
         if (_director is not { IsLive: true } && _survival is not { IsLive: true } && _match is not { IsLive: true }
             && --_lookAgainIn <= 0)
         {
             _director = StoryAutoplay.FindLevel(rt);
             _survival = _director is null ? Screen.SurvivalDirector(rt) : null;
-            _match = rt.Find(Nightbite.Versus.VersusNames.Manager)?.GetComponent<Nightbite.Versus.GameManagerModeOneVsOne>();
+            _match = Screen.VersusMatch(rt);
             _lookAgainIn = 60;
         }
-        if (rt.TimeKeeper.IsHeld) return null;
-        if (_director is { IsLive: true, Outcome: null }) return $"level {_director.LevelNumber}";
-        if (_survival is { IsLive: true, Playing: true, Outcome: null }) return $"survival wave {_survival.NumberWave}";
-        if (_match is { IsLive: true, Started: true, Winner: 0 } && Nightbite.Versus.VersusCreature._qAllBats > 0) return "a one-versus-one match";
-        return null;
+        if (rt.TimeKeeper.IsHeld) return Play.None;
+        if (_director is { IsLive: true, Outcome: null }) return Play.Level;
+        if (_survival is { IsLive: true, Playing: true, Outcome: null }) return Play.Survival;
+        if (_match is { IsLive: true, Started: true, Winner: 0 } && Nightbite.Versus.VersusCreature._qAllBats > 0) return Play.Match;
+        return Play.None;
     }
+
+    /// <summary>The words for what <see cref="InPlay"/> found this frame: "level N", "survival wave N" or the match.</summary>
+    private string Describe(Play playing) => playing switch
+    {
+        Play.Level => $"level {_director!.LevelNumber}",
+        Play.Survival => $"survival wave {_survival!.NumberWave}",
+        _ => "a one-versus-one match",
+    };
 
     /// <summary>Hashes of which objects are live and active and where they are: the garden's, and everything's.</summary>
     private static (ulong World, ulong Screen) Fingerprints(GameRuntime rt)
