@@ -44,6 +44,9 @@ public sealed class OpenSkillUI : Component
 
     private GradyAnimationStart? _gradyAnimationStart;
     private float _alpha;
+    // The backdrop's picture, looked up once per backdrop rather than on every step of a fade.
+    private SceneObject? _pictureOf;
+    private SpriteRenderer? _picture;
 
     /// <summary>How dark the backdrop is (0 to 1).</summary>
     public float BackdropAlpha => _alpha;
@@ -119,6 +122,11 @@ public sealed class OpenSkillUI : Component
     private void SetAlpha(float alpha)
     {
         _alpha = Math.Clamp(alpha, 0f, 1f);
-        if (_panelOpenSkill?.GetComponent<SpriteRenderer>() is { } picture) picture.Color = BackdropColour.WithAlpha(_alpha);
+        if (!ReferenceEquals(_pictureOf, _panelOpenSkill) || _picture is null || _pictureOf!.IsDestroyed)
+        {
+            _pictureOf = _panelOpenSkill;
+            _picture = _panelOpenSkill?.GetComponent<SpriteRenderer>();
+        }
+        if (_picture is { } picture) picture.Color = BackdropColour.WithAlpha(_alpha);
     }
 }
