@@ -28,6 +28,8 @@ public abstract class BaySkill : Component
     public int[] _priceMamaka = Array.Empty<int>();
     /// <summary>The refusal cue of the button (may be none).</summary>
     public RefusedPurchaseCue? _refused;
+    /// <summary>The shop's balances, whose labels a purchase refreshes (set by the layout; found by name when not).</summary>
+    public GameCurrencyShop? _gameCurrencyShop;
 
     private int _level;
 
@@ -42,6 +44,9 @@ public abstract class BaySkill : Component
     public int Level => _level;
 
     private Button? Button => GetComponent<Button>();
+
+    private GameCurrencyShop? Shop =>
+        _gameCurrencyShop ??= Runtime.Find(GameCurrencyShop.ObjectName)?.GetComponent<GameCurrencyShop>();
 
     protected override void OnStart()
     {
@@ -74,7 +79,7 @@ public abstract class BaySkill : Component
             (ProgressKeys.QCurrencyDurbo, GameCurrencyShop._gameCurrencyDurbo),
             (ProgressKeys.QCurrencyMamaka, GameCurrencyShop._gameCurrencyMamaka));
         ShowAll();
-        Runtime.Find(GameCurrencyShop.ObjectName)?.GetComponent<GameCurrencyShop>()?.SetGameCurrencyUI();
+        Shop?.SetGameCurrencyUI();
     }
 
     /// <summary>Shows the level text and the bar only.</summary>

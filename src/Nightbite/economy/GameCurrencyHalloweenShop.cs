@@ -31,7 +31,7 @@ public sealed class GameCurrencyHalloweenShop : Component
     {
         _gameCurrencyHalloween = Counts.Read(Store, ProgressKeys.GameCurrencyHalloween);
         if (_gameCurrencyHalloweenUnText is not null) _gameCurrencyHalloweenUnText.Text = _gameCurrencyHalloween.ToString();
-        _gameCurrencyShop = GetComponent<GameCurrencyShop>();
+        _gameCurrencyShop ??= GetComponent<GameCurrencyShop>();
     }
 
     /// <summary>Opens the exchange panel.</summary>
