@@ -65,21 +65,12 @@ public abstract class BaySkill : Component
     {
         if (_level <= 0 || _level >= MaxLevel) return;
         int index = _level - 1;
-        if (!IsGameCutrrency(index))
+        if (!HasPrices(index))
         {
             _refused?.Show();
             return;
         }
-        SoundPlay.PlaySoundShopBay();
-        new Price(_priceBat[index], CostsDurbo ? _priceDurbo[index] : 0, CostsMamaka ? _priceMamaka[index] : 0).Pay();
-        _level++;
-        Store.SetInts(
-            (LevelKey, _level),
-            (ProgressKeys.QCurrencyBat, GameCurrencyShop._gameCurrencyBat),
-            (ProgressKeys.QCurrencyDurbo, GameCurrencyShop._gameCurrencyDurbo),
-            (ProgressKeys.QCurrencyMamaka, GameCurrencyShop._gameCurrencyMamaka));
-        ShowAll();
-        Shop?.SetGameCurrencyUI();
+        if (PriceAt(index).Buy(Store, LevelKey, ref _level, _refused, Shop)) ShowAll();
     }
 
     /// <summary>Shows the level text and the bar only.</summary>
@@ -90,13 +81,15 @@ public abstract class BaySkill : Component
     }
 
     /// <summary>True when each working balance the skill costs can pay element <paramref name="index"/> of its table.</summary>
-    public bool IsGameCutrrency(int index)
-    {
-        if (!Has(_priceBat, index) || GameCurrencyShop._gameCurrencyBat < _priceBat[index]) return false;
-        if (CostsDurbo && (!Has(_priceDurbo, index) || GameCurrencyShop._gameCurrencyDurbo < _priceDurbo[index])) return false;
-        if (CostsMamaka && (!Has(_priceMamaka, index) || GameCurrencyShop._gameCurrencyMamaka < _priceMamaka[index])) return false;
-        return true;
-    }
+    public bool IsGameCutrrency(int index) => HasPrices(index) && PriceAt(index).IsAffordable;
+
+    /// <summary>True when each table the skill costs has element <paramref name="index"/>.</summary>
+    private bool HasPrices(int index) =>
+        Has(_priceBat, index) && (!CostsDurbo || Has(_priceDurbo, index)) && (!CostsMamaka || Has(_priceMamaka, index));
+
+    /// <summary>Element <paramref name="index"/> of the tables the skill costs (which have it: see <see cref="HasPrices"/>).</summary>
+    private Price PriceAt(int index) =>
+        new(_priceBat[index], CostsDurbo ? _priceDurbo[index] : 0, CostsMamaka ? _priceMamaka[index] : 0);
 
     private static bool Has(int[] prices, int index) => index >= 0 && index < prices.Length;
 

@@ -68,24 +68,8 @@ public sealed class BayStages : Component
         if (Buy(ref _qStageP, PoisonedStage, ProgressKeys.QPoisoned, 3)) _textView?.P();
     }
 
-    private bool Buy(ref int count, Price price, string countKey, int skill)
-    {
-        if (!price.IsAffordable)
-        {
-            if (skill < _refused.Length) _refused[skill]?.Show();
-            return false;
-        }
-        SoundPlay.PlaySoundShopBay();
-        count = Counts.Add(count, 1);
-        price.Pay();
-        Store.SetInts(
-            (ProgressKeys.QCurrencyBat, GameCurrencyShop._gameCurrencyBat),
-            (ProgressKeys.QCurrencyDurbo, GameCurrencyShop._gameCurrencyDurbo),
-            (ProgressKeys.QCurrencyMamaka, GameCurrencyShop._gameCurrencyMamaka),
-            (countKey, count));
-        _gameCurrencyScript?.SetGameCurrencyUI();
-        return true;
-    }
+    private bool Buy(ref int count, Price price, string countKey, int skill) =>
+        price.Buy(Store, countKey, ref count, skill < _refused.Length ? _refused[skill] : null, _gameCurrencyScript);
 
     internal static void ResetForNewRun() => _qStageF = _qStageC = _qStageA = _qStageP = 0;
 }
