@@ -29,10 +29,11 @@ public sealed class SpeechLines
     /// <summary>The text as it is typed: its lines joined by line breaks.</summary>
     public string Break(string text)
     {
-        var lines = _metrics is not null && _lineWidth > 0f
-            ? WriteText.Lines(text, _metrics, _fontSize, _lineWidth)
-            : WriteText.Lines(text, _lineLength);
-        _lines?.Invoke(lines.Count);
-        return string.Join('\n', lines);
+        string broken = _metrics is not null && _lineWidth > 0f
+            ? WriteText.BrokenText(text, _metrics, _fontSize, _lineWidth)
+            : WriteText.BrokenText(text, _lineLength);
+        // No line holds a line break of its own, so the breaks count the lines.
+        _lines?.Invoke(broken.AsSpan().Count('\n') + 1);
+        return broken;
     }
 }

@@ -28,6 +28,8 @@ public abstract class BaySkill : Component
     public int[] _priceMamaka = Array.Empty<int>();
     /// <summary>The refusal cue of the button (may be none).</summary>
     public RefusedPurchaseCue? _refused;
+    /// <summary>The shop's balances, whose labels a purchase refreshes (set by the layout; found by name when not).</summary>
+    public GameCurrencyShop? _gameCurrencyShop;
 
     private int _level;
 
@@ -42,6 +44,9 @@ public abstract class BaySkill : Component
     public int Level => _level;
 
     private Button? Button => GetComponent<Button>();
+
+    private GameCurrencyShop? Shop =>
+        _gameCurrencyShop ??= Runtime.Find(GameCurrencyShop.ObjectName)?.GetComponent<GameCurrencyShop>();
 
     protected override void OnStart()
     {
@@ -60,21 +65,12 @@ public abstract class BaySkill : Component
     {
         if (_level <= 0 || _level >= MaxLevel) return;
         int index = _level - 1;
-        if (!IsGameCutrrency(index))
+        if (!HasPrices(index))
         {
             _refused?.Show();
             return;
         }
-        SoundPlay.PlaySoundShopBay();
-        new Price(_priceBat[index], CostsDurbo ? _priceDurbo[index] : 0, CostsMamaka ? _priceMamaka[index] : 0).Pay();
-        _level++;
-        Store.SetInts(
-            (LevelKey, _level),
-            (ProgressKeys.QCurrencyBat, GameCurrencyShop._gameCurrencyBat),
-            (ProgressKeys.QCurrencyDurbo, GameCurrencyShop._gameCurrencyDurbo),
-            (ProgressKeys.QCurrencyMamaka, GameCurrencyShop._gameCurrencyMamaka));
-        ShowAll();
-        Runtime.Find(GameCurrencyShop.ObjectName)?.GetComponent<GameCurrencyShop>()?.SetGameCurrencyUI();
+        if (PriceAt(index).Buy(Store, LevelKey, ref _level, _refused, Shop)) ShowAll();
     }
 
     /// <summary>Shows the level text and the bar only.</summary>
@@ -85,13 +81,15 @@ public abstract class BaySkill : Component
     }
 
     /// <summary>True when each working balance the skill costs can pay element <paramref name="index"/> of its table.</summary>
-    public bool IsGameCutrrency(int index)
-    {
-        if (!Has(_priceBat, index) || GameCurrencyShop._gameCurrencyBat < _priceBat[index]) return false;
-        if (CostsDurbo && (!Has(_priceDurbo, index) || GameCurrencyShop._gameCurrencyDurbo < _priceDurbo[index])) return false;
-        if (CostsMamaka && (!Has(_priceMamaka, index) || GameCurrencyShop._gameCurrencyMamaka < _priceMamaka[index])) return false;
-        return true;
-    }
+    public bool IsGameCutrrency(int index) => HasPrices(index) && PriceAt(index).IsAffordable;
+
+    /// <summary>True when each table the skill costs has element <paramref name="index"/>.</summary>
+    private bool HasPrices(int index) =>
+        Has(_priceBat, index) && (!CostsDurbo || Has(_priceDurbo, index)) && (!CostsMamaka || Has(_priceMamaka, index));
+
+    /// <summary>Element <paramref name="index"/> of the tables the skill costs (which have it: see <see cref="HasPrices"/>).</summary>
+    private Price PriceAt(int index) =>
+        new(_priceBat[index], CostsDurbo ? _priceDurbo[index] : 0, CostsMamaka ? _priceMamaka[index] : 0);
 
     private static bool Has(int[] prices, int index) => index >= 0 && index < prices.Length;
 

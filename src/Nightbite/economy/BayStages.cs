@@ -21,10 +21,14 @@ public sealed class BayStages : Component
     public static int _qStageA;
     public static int _qStageP;
 
-    public static int QStageF => _qStageF;
-    public static int QStageC => _qStageC;
-    public static int QStageA => _qStageA;
-    public static int QStageP => _qStageP;
+    /// <summary>The stored uses of skill <paramref name="skill"/>: 1 Freezing, 2 Compression, 3 Afterlight, any other Poisoned fruit.</summary>
+    public static int Count(int skill) => skill switch
+    {
+        1 => _qStageF,
+        2 => _qStageC,
+        3 => _qStageA,
+        _ => _qStageP,
+    };
 
     /// <summary>The object that carries the shop's <see cref="GameCurrencyShop"/>.</summary>
     public SceneObject? _gameCurrency;
@@ -34,14 +38,9 @@ public sealed class BayStages : Component
     /// <summary>The refusal cue of each purchase control, order Freezing, Compression, Afterlight, Poisoned fruit (each may be none).</summary>
     public RefusedPurchaseCue?[] _refused = new RefusedPurchaseCue?[4];
 
-    private readonly Price _priceF = FreezingStage;
-    private readonly Price _priceC = CompressionStage;
-    private readonly Price _priceA = AfterlightStage;
-    private readonly Price _priceP = PoisonedStage;
-
     protected override void OnStart()
     {
-        _gameCurrencyScript = _gameCurrency?.GetComponent<GameCurrencyShop>();
+        _gameCurrencyScript ??= _gameCurrency?.GetComponent<GameCurrencyShop>();
         _qStageF = Counts.Read(Store, ProgressKeys.QFreezing);
         _qStageC = Counts.Read(Store, ProgressKeys.QCompression);
         _qStageA = Counts.Read(Store, ProgressKeys.QAfterlight);
@@ -51,42 +50,26 @@ public sealed class BayStages : Component
 
     public void BayF()
     {
-        if (Buy(ref _qStageF, _priceF, ProgressKeys.QFreezing, 0)) _textView?.F();
+        if (Buy(ref _qStageF, FreezingStage, ProgressKeys.QFreezing, 0)) _textView?.F();
     }
 
     public void BayC()
     {
-        if (Buy(ref _qStageC, _priceC, ProgressKeys.QCompression, 1)) _textView?.C();
+        if (Buy(ref _qStageC, CompressionStage, ProgressKeys.QCompression, 1)) _textView?.C();
     }
 
     public void BayA()
     {
-        if (Buy(ref _qStageA, _priceA, ProgressKeys.QAfterlight, 2)) _textView?.A();
+        if (Buy(ref _qStageA, AfterlightStage, ProgressKeys.QAfterlight, 2)) _textView?.A();
     }
 
     public void BayP()
     {
-        if (Buy(ref _qStageP, _priceP, ProgressKeys.QPoisoned, 3)) _textView?.P();
+        if (Buy(ref _qStageP, PoisonedStage, ProgressKeys.QPoisoned, 3)) _textView?.P();
     }
 
-    private bool Buy(ref int count, Price price, string countKey, int skill)
-    {
-        if (!price.IsAffordable)
-        {
-            if (skill < _refused.Length) _refused[skill]?.Show();
-            return false;
-        }
-        SoundPlay.PlaySoundShopBay();
-        count = Counts.Add(count, 1);
-        price.Pay();
-        Store.SetInts(
-            (ProgressKeys.QCurrencyBat, GameCurrencyShop._gameCurrencyBat),
-            (ProgressKeys.QCurrencyDurbo, GameCurrencyShop._gameCurrencyDurbo),
-            (ProgressKeys.QCurrencyMamaka, GameCurrencyShop._gameCurrencyMamaka),
-            (countKey, count));
-        _gameCurrencyScript?.SetGameCurrencyUI();
-        return true;
-    }
+    private bool Buy(ref int count, Price price, string countKey, int skill) =>
+        price.Buy(Store, countKey, ref count, skill < _refused.Length ? _refused[skill] : null, _gameCurrencyScript);
 
     internal static void ResetForNewRun() => _qStageF = _qStageC = _qStageA = _qStageP = 0;
 }

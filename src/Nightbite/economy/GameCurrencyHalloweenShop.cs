@@ -31,7 +31,7 @@ public sealed class GameCurrencyHalloweenShop : Component
     {
         _gameCurrencyHalloween = Counts.Read(Store, ProgressKeys.GameCurrencyHalloween);
         if (_gameCurrencyHalloweenUnText is not null) _gameCurrencyHalloweenUnText.Text = _gameCurrencyHalloween.ToString();
-        _gameCurrencyShop = GetComponent<GameCurrencyShop>();
+        _gameCurrencyShop ??= GetComponent<GameCurrencyShop>();
     }
 
     /// <summary>Opens the exchange panel.</summary>
@@ -50,25 +50,19 @@ public sealed class GameCurrencyHalloweenShop : Component
             Log.Line("Error! ------ " + _gameCurrencyHalloween);
             return;
         }
-        _gameCurrencyBat = Counts.Add(_gameCurrencyBat, BatPerCandy);
-        GameCurrencyShop._gameCurrencyBat = Counts.Add(GameCurrencyShop._gameCurrencyBat, BatPerCandy);
-        Converted(ProgressKeys.QCurrencyBat, GameCurrencyShop._gameCurrencyBat, _gameCurrencyBatT, _gameCurrencyBat);
+        ConvertOne(BatPerCandy, ref GameCurrencyShop._gameCurrencyBat, ProgressKeys.QCurrencyBat, ref _gameCurrencyBat, _gameCurrencyBatT);
     }
 
     public void ConvertToDurbo()
     {
         if (_gameCurrencyHalloween <= 0) return;
-        _gameCurrencyDurbo = Counts.Add(_gameCurrencyDurbo, DurboPerCandy);
-        GameCurrencyShop._gameCurrencyDurbo = Counts.Add(GameCurrencyShop._gameCurrencyDurbo, DurboPerCandy);
-        Converted(ProgressKeys.QCurrencyDurbo, GameCurrencyShop._gameCurrencyDurbo, _gameCurrencyDurboT, _gameCurrencyDurbo);
+        ConvertOne(DurboPerCandy, ref GameCurrencyShop._gameCurrencyDurbo, ProgressKeys.QCurrencyDurbo, ref _gameCurrencyDurbo, _gameCurrencyDurboT);
     }
 
     public void ConvertToMamaka()
     {
         if (_gameCurrencyHalloween <= 0) return;
-        _gameCurrencyMamaka = Counts.Add(_gameCurrencyMamaka, MamakaPerCandy);
-        GameCurrencyShop._gameCurrencyMamaka = Counts.Add(GameCurrencyShop._gameCurrencyMamaka, MamakaPerCandy);
-        Converted(ProgressKeys.QCurrencyMamaka, GameCurrencyShop._gameCurrencyMamaka, _gameCurrencyMamakaT, _gameCurrencyMamaka);
+        ConvertOne(MamakaPerCandy, ref GameCurrencyShop._gameCurrencyMamaka, ProgressKeys.QCurrencyMamaka, ref _gameCurrencyMamaka, _gameCurrencyMamakaT);
     }
 
     /// <summary>Closes the exchange panel; what it brought is already in the balances.</summary>
@@ -89,9 +83,14 @@ public sealed class GameCurrencyHalloweenShop : Component
         if (_gameCurrencyMamakaT is not null) _gameCurrencyMamakaT.Text = "0";
     }
 
-    /// <summary>One candy has become currency: the candies left and the raised balance go to the store in one commit.</summary>
-    private void Converted(string balanceKey, int balance, TextLabel? pendingLabel, int pending)
+    /// <summary>
+    /// One candy becomes <paramref name="amount"/> of a currency, added to its working balance and to what this opening
+    /// of the panel has brought: the candies left and the raised balance go to the store in one commit.
+    /// </summary>
+    private void ConvertOne(int amount, ref int balance, string balanceKey, ref int pending, TextLabel? pendingLabel)
     {
+        pending = Counts.Add(pending, amount);
+        balance = Counts.Add(balance, amount);
         _gameCurrencyHalloween--;
         Store.SetInts((ProgressKeys.GameCurrencyHalloween, _gameCurrencyHalloween), (balanceKey, balance));
         SoundPlay.PlaySoundShopBay();

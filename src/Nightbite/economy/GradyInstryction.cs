@@ -11,9 +11,9 @@ namespace Nightbite.Economy;
 /// </summary>
 public sealed class GradyInstryction : Component
 {
-    public const char PageBreak = '/';
-    public const string NextKey = "UIFuther";
-    public const string CloseKey = "UIOkey";
+    public const char PageBreak = WriteText.PageBreak;
+    public const string NextKey = WriteText.NextCaptionKey;
+    public const string CloseKey = WriteText.FinalCaptionKey;
     /// <summary>The page whose continue press closes the instruction.</summary>
     public const int LastPage = 2;
     /// <summary>How far a pointing arrow bobs, in canvas pixels, and how often a second.</summary>
@@ -34,14 +34,19 @@ public sealed class GradyInstryction : Component
     public float _lineWidth;
 
     private Vector2[] _arrowRest = Array.Empty<Vector2>();
+    private UiRect?[] _arrowRect = Array.Empty<UiRect?>();
     private float _bobTime;
 
     protected override void OnStart()
     {
         _countAnimationArrow = 0;
         _arrowRest = new Vector2[_arrow.Length];
+        _arrowRect = new UiRect?[_arrow.Length];
         for (int i = 0; i < _arrow.Length; i++)
-            if (_arrow[i]?.GetComponent<UiRect>() is { } rect) _arrowRest[i] = rect.Offset;
+        {
+            _arrowRect[i] = _arrow[i]?.GetComponent<UiRect>();
+            if (_arrowRect[i] is { } rect) _arrowRest[i] = rect.Offset;
+        }
         StartRoutine(Instruction(), nameof(Instruction));
         _log = true;
     }
@@ -66,7 +71,7 @@ public sealed class GradyInstryction : Component
         if (_metrics is null || _lineWidth <= 0f || _textInstryction is null) return text;
         var pages = text.Split(PageBreak);
         for (int i = 0; i < pages.Length; i++)
-            pages[i] = string.Join('\n', WriteText.Lines(pages[i], _metrics, _textInstryction.DrawnSize, _lineWidth));
+            pages[i] = WriteText.BrokenText(pages[i], _metrics, _textInstryction.DrawnSize, _lineWidth);
         return string.Join(PageBreak, pages);
     }
 
@@ -78,7 +83,7 @@ public sealed class GradyInstryction : Component
         {
             if (c != PageBreak)
             {
-                if (_textInstryction is not null) _textInstryction.Text += c.ToString();
+                if (_textInstryction is not null) _textInstryction.Text += c;
                 // With calm motion a page is shown whole at once.
                 if (!DesktopOptions.ReducedMotion(Runtime)) yield return Wait.Frame;
                 continue;
@@ -109,7 +114,7 @@ public sealed class GradyInstryction : Component
         float bob = ArrowBob * MathF.Sin(_bobTime * ArrowBobsPerSecond * MathF.Tau);
         for (int i = 0; i < _arrow.Length; i++)
         {
-            if (_arrow[i] is not { ActiveSelf: true } arrow || arrow.GetComponent<UiRect>() is not { } rect) continue;
+            if (_arrow[i] is not { ActiveSelf: true } || _arrowRect[i] is not { } rect) continue;
             var axis = i < _arrowAxis.Length ? _arrowAxis[i] : new Vector2(0f, 1f);
             rect.Offset = _arrowRest[i] + axis * bob;
         }

@@ -23,7 +23,7 @@ public sealed class InformationSkill : Component
         if (_index < 1 || _index > 4) return;
         int i = _index - 1;
         _textNameSkill?.GetComponent<LanguageUI>()?.Write(NameKeys[i]);
-        _textStagesSkill?.GetComponent<LanguageUI>()?.Write(StagesKey, Uses(_index).ToString());
+        _textStagesSkill?.GetComponent<LanguageUI>()?.Write(StagesKey, BayStages.Count(_index).ToString());
         if (_iconSkill is not null && i < _spriteSkill.Length && _spriteSkill[i] is { } sprite) _iconSkill.Sprite = sprite;
         if (i < _buttonUpLevel.Length) _buttonUpLevel[i]?.GetComponent<BaySkill>()?.WriteResult();
         _id = _index;
@@ -34,12 +34,4 @@ public sealed class InformationSkill : Component
     {
         if (_id >= 1 && _id <= _buttonUpLevel.Length) _buttonUpLevel[_id - 1]?.SetActive(false);
     }
-
-    private static int Uses(int skill) => skill switch
-    {
-        1 => BayStages.QStageF,
-        2 => BayStages.QStageC,
-        3 => BayStages.QStageA,
-        _ => BayStages.QStageP,
-    };
 }

@@ -13,19 +13,19 @@ public sealed class TextViewStagesSkill : Component
         // Skills unlock in their fixed order: "QSkill" n shows the first n counts; any other value shows none.
         int unlocked = Store.GetInt(ProgressKeys.QSkill);
         if (unlocked < 1 || unlocked > 4) return;
-        if (unlocked >= 1) F();
+        F();
         if (unlocked >= 2) C();
         if (unlocked >= 3) A();
         if (unlocked >= 4) P();
     }
 
-    public void F() => Show(0, BayStages.QStageF);
-    public void C() => Show(1, BayStages.QStageC);
-    public void A() => Show(2, BayStages.QStageA);
-    public void P() => Show(3, BayStages.QStageP);
+    public void F() => Show(0);
+    public void C() => Show(1);
+    public void A() => Show(2);
+    public void P() => Show(3);
 
-    private void Show(int index, int count)
+    private void Show(int index)
     {
-        if (index < _textButton.Length && _textButton[index] is { } label) label.Text = count.ToString();
+        if (index < _textButton.Length && _textButton[index] is { } label) label.Text = BayStages.Count(index + 1).ToString();
     }
 }

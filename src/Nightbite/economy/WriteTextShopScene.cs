@@ -39,7 +39,7 @@ public sealed class WriteTextShopScene : Component
         if (_textUI is null || ID < 0 || ID >= _gameText.Length) return;
         string text = _gameText[ID] ?? "";
         _textUI.Text = _metrics is not null && _lineWidth > 0f
-            ? string.Join('\n', WriteText.Lines(text, _metrics, _textUI.DrawnSize, _lineWidth))
+            ? WriteText.BrokenText(text, _metrics, _textUI.DrawnSize, _lineWidth)
             : text;
     }
 

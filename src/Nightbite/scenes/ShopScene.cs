@@ -88,7 +88,7 @@ public static class ShopScene
         var choice = rt.CreateObject("ShopChoice", default, canvas).AddComponent<ShopSkillChoice>();
         for (int i = 0; i < 4; i++)
         {
-            var card = SkillCard(rt, canvas, i, tuning, metrics, knock, stagePrices[i], buys[i], stages, counts, choice);
+            var card = SkillCard(rt, canvas, i, tuning, metrics, knock, stagePrices[i], buys[i], stages, counts, choice, shop);
             glows[i] = card.Glow;
             upgrades[i] = card.Upgrade.SceneObject;
             locks[i] = new[] { card.Buy, card.UpgradeButton };
@@ -121,7 +121,7 @@ public static class ShopScene
     private readonly record struct Card(SceneObject Glow, Button Buy, BaySkill Upgrade, Button UpgradeButton);
 
     private static Card SkillCard(GameRuntime rt, SceneObject canvas, int i, Tuning tuning, TextMetrics? metrics, AudioSource knock,
-        Price price, Action buy, BayStages stages, TextViewStagesSkill counts, ShopSkillChoice choice)
+        Price price, Action buy, BayStages stages, TextViewStagesSkill counts, ShopSkillChoice choice, GameCurrencyShop shop)
     {
         int skill = i + 1;
         var face = UiParts.Image(rt, $"SkillCard{skill}", canvas, "ui_shop_card", Rgba.White);
@@ -213,6 +213,7 @@ public static class ShopScene
         upgrade._textPriceMamaka = upLabels[2];
         Refusal(upFace.SceneObject, upLabels, knock, out var upCue);
         upgrade._refused = upCue;
+        upgrade._gameCurrencyShop = shop;
         // No padlock here: a skill at its top level is not locked, it is full (its labels say so); a skill survival
         // has not opened wears its padlock on the charge control above.
         return new Card(glow.SceneObject, buyButton, upgrade, upButton);

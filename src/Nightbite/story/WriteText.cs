@@ -209,6 +209,13 @@ public sealed class WriteText : Component
     public static List<string> Lines(string page, TextMetrics metrics, float fontSize, float lineWidth) =>
         Lines(page, lineWidth, text => ShapedWidth(metrics, fontSize, text));
 
+    /// <summary><see cref="Lines(string, int)"/> joined by line breaks, as the text is typed.</summary>
+    public static string BrokenText(string page, int lineLength) => string.Join('\n', Lines(page, lineLength));
+
+    /// <summary><see cref="Lines(string, TextMetrics, float, float)"/> joined by line breaks, as the text is typed.</summary>
+    public static string BrokenText(string page, TextMetrics metrics, float fontSize, float lineWidth) =>
+        string.Join('\n', Lines(page, metrics, fontSize, lineWidth));
+
     private static List<string> Lines(string page, float limit, Measure width)
     {
         var breaks = new bool[page.Length];
