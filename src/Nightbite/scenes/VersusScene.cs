@@ -217,13 +217,9 @@ public static class VersusScene
     {
         var picture = rt.Sprites.Get(firstFrame);
         var clips = rt.Animations.Get(controller);
-        // What stays for a moment when it dies: picture and clip only, untagged and without a collider.
-        var remains = new Template(name + "Remains", o =>
-        {
-            o.AddComponent<SpriteRenderer>().Sprite = picture;
-            o.AddComponent<Animator>().Controller = clips;
-            o.AddComponent<VersusRemains>();
-        });
+        // What stays for a moment when it dies: picture and clip only, untagged and without a collider; its death
+        // clip's end takes it away.
+        var remains = CreatureTemplates.Remains(rt, name + "Remains", clips, picture, o => o.AddComponent<VersusRemains>());
         return CreatureTemplates.Tagged<T>(rt, name, ManagerMultitachModeOneVSOne.BatTag, firstFrame, controller, radius,
             creature => creature._remains = remains);
     }
