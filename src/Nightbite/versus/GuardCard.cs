@@ -17,8 +17,7 @@ public abstract class GuardCard : CircleCard
     {
         if (prefab is null) return null;
         var effect = Runtime.Instantiate(prefab);
-        effect.GetComponent<FreezingModeOneVsOne>()?.SetParametr(height);
-        effect.GetComponent<AfterlightModeOneVsOne>()?.SetParametr(height);
+        effect.GetComponent<GuardEffect>()?.SetParametr(height);
         return effect;
     }
 }
