@@ -28,10 +28,9 @@ public sealed class VersusTable
         store.SetString(ProgressKeys.Language, LanguageSystem.English);
         var data = new DataFolder(Path.Combine(AppContext.BaseDirectory, "data"));
         var rt = GameSetup.CreateRuntime(store, log, data, seed);
-        RunReset.ResetStatics();
         var bot = VersusAutoplay.Attach(rt, player1, player2);
         rt.LoadScene(Nightbite.Scenes.VersusScene.Name);
-        for (long f = 0; f < FrameLimit && !bot.Done; f++) rt.Step(1f / 60f);
+        HeadlessHost.Run(rt, FrameLimit, shouldStop: () => bot.Done);
         return bot.Match is { Winner: > 0 } m ? new Match(m.Winner, m.MatchSeconds) : new Match(0, FrameLimit / 60.0);
     }
 

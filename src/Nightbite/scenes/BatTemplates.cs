@@ -18,20 +18,7 @@ public static class BatTemplates
 
     /// <summary>A common bat of one look with the kind's component <typeparamref name="T"/> (the story bat or one of its variants).</summary>
     public static Template CommonBat<T>(GameRuntime rt, string look, string name) where T : Bats, new()
-    {
-        var controller = rt.Animations.Get($"bat_{look}");
-        var firstFrame = rt.Sprites.Get($"bat_{look}_fly_0");
-        return new Template(name, o =>
-        {
-            o.Tag = "Bats";
-            o.AddComponent<SpriteRenderer>().Sprite = firstFrame;
-            o.AddComponent<Animator>().Controller = controller;
-            var collider = o.AddComponent<CircleCollider>();
-            collider.Radius = CommonBatRadius;
-            collider.Layer = Layers.Bats;
-            o.AddComponent<T>();
-        });
-    }
+        => CreatureTemplates.Tagged<T>(rt, name, "Bats", $"bat_{look}_fly_0", $"bat_{look}", CommonBatRadius);
 
     public static Sprite FrozenLook(SpriteLibrary sprites, string look) => sprites.Get($"bat_{look}_frozen");
 }

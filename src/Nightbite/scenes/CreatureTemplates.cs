@@ -56,25 +56,19 @@ public static class CreatureTemplates
         var controller = rt.Animations.Get("mamaka");
         var firstFrame = rt.Sprites.Get("mamaka_fly_0");
         var remains = Remains(rt, name + "Remains", controller, firstFrame);
-        return new Template(name, o =>
-        {
-            o.Tag = "Bats";
-            o.AddComponent<SpriteRenderer>().Sprite = firstFrame;
-            o.AddComponent<Animator>().Controller = controller;
-            var collider = o.AddComponent<CircleCollider>();
-            collider.Radius = MamakaRadius;
-            collider.Layer = Layers.Bats;
-            o.AddComponent<T>()._remains = remains;
-        });
+        return Tagged<T>(rt, name, "Bats", "mamaka_fly_0", "mamaka", MamakaRadius, mamaka => mamaka._remains = remains);
     }
 
     // Untagged and without a collider: the directors never count it and no tap or skill reaches it. The creature
-    // picks the clip ("Dead", "Shatter" or "Poisoned") and removes it when the clip is over.
-    private static Template Remains(GameRuntime rt, string name, AnimatorController controller, Sprite firstFrame)
+    // picks the clip ("Dead", "Shatter" or "Poisoned") and removes it when the clip is over; a mode whose remains
+    // take themselves away adds what does so in setUp.
+    internal static Template Remains(GameRuntime rt, string name, AnimatorController controller, Sprite firstFrame,
+        Action<SceneObject>? setUp = null)
         => new(name, o =>
         {
             o.AddComponent<SpriteRenderer>().Sprite = firstFrame;
             o.AddComponent<Animator>().Controller = controller;
+            setUp?.Invoke(o);
         });
 
     /// <summary>

@@ -32,7 +32,7 @@ public static class VersusScene
     public const float CardDepth = 5f;
     /// <summary>The guarding effects are centred on this height of their half and reach over all of it.</summary>
     public const int EffectHeight = -3;
-    public static readonly Vector2 EffectArea = new(WorldCamera.WorldHeight * WorldCamera.Aspect, 5.6f);
+    public static readonly Vector2 EffectArea = new(WorldCamera.WorldWidth, 5.6f);
     public const float EffectDepth = 2f;
     public const float CursorDepth = 0.5f;
 
@@ -115,7 +115,7 @@ public static class VersusScene
         return new Objects(match, panels.Setting, fruits, cards, halves[0].Fruit, halves[1].Fruit, cursors[0], cursors[1], panels);
     }
 
-    private readonly record struct HalfObjects(int Player, SceneObject Root, FruitOneVsOne Fruit, SceneObject CardPanel);
+    private readonly record struct HalfObjects(int Player, FruitOneVsOne Fruit, SceneObject CardPanel);
 
     /// <summary>One player's half: player 2's is player 1's turned half a turn about the middle of the screen.</summary>
     private static HalfObjects Half(GameRuntime rt, int player)
@@ -139,13 +139,15 @@ public static class VersusScene
         fruit._idPlayer = player;
         fruit._spriteFruit = pictures;
         var panel = rt.CreateObject($"CardPanelPlayer{player}", default, root);
-        return new HalfObjects(player, root, fruit, panel);
+        return new HalfObjects(player, fruit, panel);
     }
 
     private static SceneObject?[] Cards(GameRuntime rt, HalfObjects half, FruitOneVsOne opponent, Template?[] bats, Sprite?[] frozen,
         Template mamaka, Template freezing, Template afterlight, ManagerFruitModeOneVsOne fruits)
     {
         var made = new SceneObject?[VersusNames.CardCount];
+        // Player 2's half is turned round, so its effects are centred on the mirrored height.
+        int effectHeight = half.Player == 2 ? -EffectHeight : EffectHeight;
         for (int i = 0; i < made.Length; i++)
         {
             var card = rt.CreateObject($"Card{i + 1}Player{half.Player}", new Vector3(CardX[i], CardRowY, CardDepth), half.CardPanel);
@@ -169,9 +171,9 @@ public static class VersusScene
                     { _fruit = opponent.SceneObject, _prefabBats = bats, _spriteBatsFreezing = frozen }),
                 VersusNames.MamakaCard => card.AddComponent(new CardMamaka { _fruit = opponent.SceneObject, _prefabMamaka = mamaka }),
                 VersusNames.FreezingCard => card.AddComponent(new CardFreezing
-                    { _skillFreezingPrefab = freezing, _defoultCoordinate = half.Player == 2 ? -EffectHeight : EffectHeight }),
+                    { _skillFreezingPrefab = freezing, _defoultCoordinate = effectHeight }),
                 VersusNames.AfterlightCard => card.AddComponent(new CardAfterlight
-                    { _skillAfterlightPrefab = afterlight, _defoultCoordinate = half.Player == 2 ? -EffectHeight : EffectHeight }),
+                    { _skillAfterlightPrefab = afterlight, _defoultCoordinate = effectHeight }),
                 _ => card.AddComponent(new CardPoisonedFruit { _id = half.Player, _managerFruit = fruits.SceneObject }),
             };
             script._renderer = face;
@@ -184,7 +186,7 @@ public static class VersusScene
 
     private static VersusCursor Cursor(GameRuntime rt, int player, ManagerCardModeOneVsOne cards)
     {
-        float halfWidth = WorldCamera.WorldHeight * WorldCamera.Aspect / 2f, halfHeight = WorldCamera.WorldHeight / 2f;
+        float halfWidth = WorldCamera.WorldWidth / 2f, halfHeight = WorldCamera.WorldHeight / 2f;
         var start = new Vector3(0f, player == 1 ? -halfHeight / 2f : halfHeight / 2f, CursorDepth);
         var o = rt.CreateObject($"CursorPlayer{player}", start);
         o.AddComponent<SpriteRenderer>().Sprite = rt.Sprites.Get(player == 1 ? "versus_cursor_1" : "versus_cursor_2");
@@ -217,13 +219,9 @@ public static class VersusScene
     {
         var picture = rt.Sprites.Get(firstFrame);
         var clips = rt.Animations.Get(controller);
-        // What stays for a moment when it dies: picture and clip only, untagged and without a collider.
-        var remains = new Template(name + "Remains", o =>
-        {
-            o.AddComponent<SpriteRenderer>().Sprite = picture;
-            o.AddComponent<Animator>().Controller = clips;
-            o.AddComponent<VersusRemains>();
-        });
+        // What stays for a moment when it dies: picture and clip only, untagged and without a collider; its death
+        // clip's end takes it away.
+        var remains = CreatureTemplates.Remains(rt, name + "Remains", clips, picture, o => o.AddComponent<VersusRemains>());
         return CreatureTemplates.Tagged<T>(rt, name, ManagerMultitachModeOneVSOne.BatTag, firstFrame, controller, radius,
             creature => creature._remains = remains);
     }

@@ -1,7 +1,7 @@
 namespace Nightbite.Versus;
 
 /// <summary>The Mamaka card: one Mamaka at its fruit; free again three seconds later.</summary>
-public sealed class CardMamaka : VersusCard
+public sealed class CardMamaka : CircleCard
 {
     public const float LaunchSpeed = 2f;
     public const float XSpread = 2.5f;
@@ -17,7 +17,8 @@ public sealed class CardMamaka : VersusCard
 
     protected override void Begin()
     {
-        _circleCollider2D = GetComponent<CircleCollider>();
+        base.Begin();
+        _circleCollider2D = Circle;
         _positionY = VersusCards.TargetHeightFor(_fruit);
     }
 
@@ -32,11 +33,6 @@ public sealed class CardMamaka : VersusCard
     }
 
     protected override int CooldownSeconds() => Cooldown;
-
-    protected override void OpenCollider(bool open)
-    {
-        if (_circleCollider2D is not null) _circleCollider2D.Radius = open ? FreeRadius : 0f;
-    }
 
     protected override void CooldownEnded() => Log.Line("SetUpBlock");
 }

@@ -5,21 +5,18 @@ namespace Nightbite.Versus;
 /// then rests as long again before it can be played once more: were it free the moment the poison wore off, a player
 /// pressing it again at once would keep the fruit immune for the whole match.
 /// </summary>
-public sealed class CardPoisonedFruit : VersusCard
+public sealed class CardPoisonedFruit : CircleCard
 {
     public const int CooldownFrom = 10, CooldownTo = 19;
 
     public int _timeStop;
     public int _id;
     public SceneObject? _managerFruit;
-    private CircleCollider? _collider;
     private FruitOneVsOne? _poisoned;
     private int _poisonSeconds;
 
     /// <summary>How long the poison of the last play lasts.</summary>
     public int PoisonSeconds => _poisonSeconds;
-
-    protected override void Begin() => _collider = GetComponent<CircleCollider>();
 
     protected override void Play()
     {
@@ -32,11 +29,6 @@ public sealed class CardPoisonedFruit : VersusCard
     {
         _poisonSeconds = Random.WholeNumber(CooldownFrom, CooldownTo);
         return 2 * _poisonSeconds;
-    }
-
-    protected override void OpenCollider(bool open)
-    {
-        if (_collider is not null) _collider.Radius = open ? CardMamaka.FreeRadius : 0f;
     }
 
     // Blocked for good at the end of the match, the fruit stays as it is.

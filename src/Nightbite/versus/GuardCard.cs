@@ -4,30 +4,20 @@ namespace Nightbite.Versus;
 /// What the freezing and afterlight cards share: a play drops the card's effect over its player's half, the card
 /// keeps its look while it cools down for 5 to 9 seconds, and its circle collider closes meanwhile.
 /// </summary>
-public abstract class GuardCard : VersusCard
+public abstract class GuardCard : CircleCard
 {
     public const int CooldownFrom = 5, CooldownTo = 9;
 
-    private CircleCollider? _collider;
-
     protected override bool DimsWhileCooling => false;
 
-    protected override void Begin() => _collider = GetComponent<CircleCollider>();
-
     protected override int CooldownSeconds() => Random.WholeNumber(CooldownFrom, CooldownTo);
-
-    protected override void OpenCollider(bool open)
-    {
-        if (_collider is not null) _collider.Radius = open ? CardMamaka.FreeRadius : 0f;
-    }
 
     /// <summary>Makes the effect from <paramref name="prefab"/> and places it at <paramref name="height"/>; the effect made, or null.</summary>
     protected SceneObject? DropEffect(Template? prefab, int height)
     {
         if (prefab is null) return null;
         var effect = Runtime.Instantiate(prefab);
-        effect.GetComponent<FreezingModeOneVsOne>()?.SetParametr(height);
-        effect.GetComponent<AfterlightModeOneVsOne>()?.SetParametr(height);
+        effect.GetComponent<GuardEffect>()?.SetParametr(height);
         return effect;
     }
 }

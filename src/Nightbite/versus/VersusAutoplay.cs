@@ -21,6 +21,12 @@ public sealed class VersusAutoplay : IEngineSystem
     private readonly List<SceneObject> _bats = new(128);
     private long _frame;
     private GameManagerModeOneVsOne? _match;
+    // The match's own pieces, kept while they live rather than looked up by name at every play.
+    private GameSetting? _setting;
+    private ManagerFruitModeOneVsOne? _fruits;
+    private ManagerCardModeOneVsOne? _cards;
+    private ManagerCardModeOneVsOne? _cardsOfRows;
+    private readonly VersusCard?[][] _rows = { new VersusCard?[VersusNames.CardCount], new VersusCard?[VersusNames.CardCount] };
 
     public VersusAutoplay(VersusBot player1, VersusBot player2) => _sides = new[] { player1, player2 };
 
@@ -65,16 +71,19 @@ public sealed class VersusAutoplay : IEngineSystem
 
     private void Choose(GameRuntime rt)
     {
-        if (rt.Find(VersusNames.Setting)?.GetComponent<GameSetting>() is not { } setting) return;
+        _setting = Live(_setting, _match?._gameSetting, rt, VersusNames.Setting);
+        if (_setting is not { } setting) return;
         if (!setting.PlayerLog1) setting.SetPlayerLog1(rt.Random.WholeNumber(1, ManagerFruitModeOneVsOne.FruitKinds));
         if (!setting.PlayerLog2) setting.SetPlayerLog2(rt.Random.WholeNumber(1, ManagerFruitModeOneVsOne.FruitKinds));
     }
 
     private void Play(GameRuntime rt, int side, VersusBot bot)
     {
-        var cards = rt.Find(VersusNames.Cards)?.GetComponent<ManagerCardModeOneVsOne>();
-        var fruit = rt.Find(VersusNames.Fruits)?.GetComponent<ManagerFruitModeOneVsOne>()?.FruitOf(side);
-        if (cards is null || fruit is null) return;
+        _cards = Live(_cards, _match?._managerCard, rt, VersusNames.Cards);
+        _fruits = Live(_fruits, _match?._managerFruit, rt, VersusNames.Fruits);
+        var fruit = _fruits?.FruitOf(side);
+        if (_cards is null || fruit is null) return;
+        var row = Row(_cards, side);
         float fruitY = fruit.SceneObject.Position.Y;
         SceneObject? nearest = null;
         float nearestDistance = float.MaxValue;
@@ -104,17 +113,40 @@ public sealed class VersusAutoplay : IEngineSystem
             if (rt.Random.Float(0f, 1f) < bot.MissShare) at.X += rt.Random.WholeNumber(0, 1) == 0 ? -MissBy : MissBy;
             rt.Input.Tap(rt.Camera.WorldToScreen(at));
         }
-        cards.Card(side, VersusNames.BatsCard)?.Press();
-        cards.Card(side, VersusNames.MamakaCard)?.Press();
+        row[VersusNames.BatsCard]?.Press();
+        row[VersusNames.MamakaCard]?.Press();
         if (!bot.Defends)
         {
-            cards.Card(side, VersusNames.FreezingCard)?.Press();
-            cards.Card(side, VersusNames.AfterlightCard)?.Press();
-            cards.Card(side, VersusNames.PoisonCard)?.Press();
+            row[VersusNames.FreezingCard]?.Press();
+            row[VersusNames.AfterlightCard]?.Press();
+            row[VersusNames.PoisonCard]?.Press();
             return;
         }
-        if (coming >= CrowdSize) cards.Card(side, VersusNames.FreezingCard)?.Press();
-        if (mamaka && danger) cards.Card(side, VersusNames.AfterlightCard)?.Press();
-        if (mamaka || (danger && fruit.HeatPoints <= 2)) cards.Card(side, VersusNames.PoisonCard)?.Press();
+        if (coming >= CrowdSize) row[VersusNames.FreezingCard]?.Press();
+        if (mamaka && danger) row[VersusNames.AfterlightCard]?.Press();
+        if (mamaka || (danger && fruit.HeatPoints <= 2)) row[VersusNames.PoisonCard]?.Press();
+    }
+
+    /// <summary>
+    /// <paramref name="kept"/> while its object lives; else the match's own <paramref name="known"/> object if it
+    /// is active, else the active object named <paramref name="name"/>.
+    /// </summary>
+    private static T? Live<T>(T? kept, SceneObject? known, GameRuntime rt, string name) where T : Component
+    {
+        if (kept is { IsLive: true }) return kept;
+        var own = known is { IsDestroyed: false, ActiveInHierarchy: true } ? known.GetComponent<T>() : null;
+        return own ?? rt.Find(name)?.GetComponent<T>();
+    }
+
+    /// <summary>Player <paramref name="side"/>'s cards, looked up again only when the card panels are new.</summary>
+    private VersusCard?[] Row(ManagerCardModeOneVsOne cards, int side)
+    {
+        if (cards != _cardsOfRows)
+        {
+            _cardsOfRows = cards;
+            for (int player = 1; player <= 2; player++)
+                for (int i = 0; i < VersusNames.CardCount; i++) _rows[player - 1][i] = cards.Card(player, i);
+        }
+        return _rows[side - 1];
     }
 }

@@ -26,6 +26,7 @@ public abstract class VersusCard : Component, ICard
     private bool _blockedForGood;
     private float _cooldownTotal;
     private float _cooldownLeft;
+    private SpriteRenderer? _shadePicture;
 
     public bool IsCooling => _cooling;
     public bool IsBlockedForGood => _blockedForGood;
@@ -126,7 +127,9 @@ public abstract class VersusCard : Component, ICard
         if (_shade is null) return;
         bool shown = share > 0f;
         if (_shade.ActiveSelf != shown) _shade.SetActive(shown);
-        if (!shown || _shade.GetComponent<SpriteRenderer>() is not { Sprite: { } picture }) return;
+        // Looked up once: the shade is redrawn every frame of a cool-down.
+        if (shown) _shadePicture ??= _shade.GetComponent<SpriteRenderer>();
+        if (!shown || _shadePicture is not { Sprite: { } picture }) return;
         var scale = _shade.LocalScale;
         _shade.LocalScale = scale with { Y = share };
         var at = _shade.LocalPosition;
