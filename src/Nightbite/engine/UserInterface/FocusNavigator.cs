@@ -106,6 +106,9 @@ public sealed class FocusNavigator : IEngineSystem
             return;
         }
 
+        // No focus shown, none to find again and no key for the interface: the controls need not be looked at
+        // (whatever reads them next collects them itself).
+        if (Focused is null && !_hasLastCentre && direction < 0 && !confirm) return;
         Collect(rt);
         // A focus that lost its control keeps looking (a new scene's controls may come a frame later).
         if (Focused is null ? _hasLastCentre : IndexOf(Focused) < 0) Refocus();

@@ -102,12 +102,15 @@ public sealed class UiSystem : IEngineSystem
     private TextMetrics? _metrics;
     private bool _metricsTried;
 
-    /// <summary>The interface font's metrics, read once when first needed (labels fitting a larger size to their box).</summary>
+    /// <summary>
+    /// The interface font's metrics, read once when first needed (labels fitting a larger size to their box, layouts
+    /// breaking lines). The window draws with this same parsed font, so a label is shaped once for both.
+    /// </summary>
     internal TextMetrics? Metrics(GameRuntime rt)
     {
         if (_metricsTried) return _metrics;
         _metricsTried = true;
-        return _metrics = TextMetrics.Load(rt.Data, rt.Log);
+        return _metrics = TextMetrics.Load(rt.Data, rt.Log, FontFile);
     }
 
     public void FrameBegin(GameRuntime rt)
@@ -242,7 +245,7 @@ public sealed class UiSystem : IEngineSystem
                 look = button;
                 lookCanvas = here;
             }
-            _nodes.Add(new UiNode(here, layer, look, lookCanvas, o.GetComponent<UiImage>(), o.GetComponent<TextLabel>(), button, alpha));
+            _nodes.Add(new UiNode(here, layer, look, lookCanvas, o.GetComponent<UiImage>(), o.GetComponent<TextLabel>(), button, alpha, rect));
         }
         var children = o.Children;
         for (int i = 0; i < children.Count; i++) Visit(children[i], here, layer, look, lookCanvas, alpha);
@@ -270,17 +273,24 @@ public sealed class UiSystem : IEngineSystem
             return;
         }
         ShapedFont info;
-        try { info = ShapedFont.Parse(ttf); }
-        catch (FormatException e)
+        if (_metrics is { } measured) info = measured.Font;
+        else
         {
-            rt.Log.Warning($"Interface font {FontFile} is unusable ({e.Message}); labels will not be drawn.");
-            return;
+            try { info = ShapedFont.Parse(ttf); }
+            catch (FormatException e)
+            {
+                rt.Log.Warning($"Interface font {FontFile} is unusable ({e.Message}); labels will not be drawn.");
+                return;
+            }
+            _metrics = new TextMetrics(info);
+            _metricsTried = true;
         }
         var wanted = FontCodepoints.ForDataFolder(rt.Data);
         var missing = wanted.Where(c => !info.HasGlyph(c)).Select(c => $"U+{c:X4}").ToList();
         if (missing.Count > 0)
             rt.Log.Warning($"Interface font {FontFile} has no glyph for {string.Join(" ", missing)}; they show as '?'.");
-        _fonts = new FontAtlas(ttf, info, wanted, rt.Log);
+        // The metrics keep the font for the runtime's life: the atlas only borrows it.
+        _fonts = new FontAtlas(ttf, info, wanted, rt.Log, ownsFont: false);
     }
 
     public void WindowClosing(GameRuntime rt)
@@ -326,7 +336,7 @@ public sealed class UiSystem : IEngineSystem
             if (n.Alpha < 1f) look = look with { Alpha = look.Alpha * n.Alpha };
             if (look.Alpha <= 0f) continue;
             if (n.Image is { } image && DrawImage(image, _entries[i], box, look)) drawn++;
-            if (n.Label is { } label && _fonts is not null && DrawLabel(label, box, scale * look.Scale, scale, look)) drawn++;
+            if (n.Label is { } label && _fonts is not null && DrawLabel(label, n.Rect, box, scale * look.Scale, scale, look)) drawn++;
         }
         Raylib.EndBlendMode();
         Raylib.EndScissorMode();
@@ -440,10 +450,10 @@ public sealed class UiSystem : IEngineSystem
         Rlgl.Vertex2f(p.X, p.Y);
     }
 
-    private bool DrawLabel(TextLabel label, in UiScreenRect box, float pixelsPerReference, float scale, in UiLook look)
+    private bool DrawLabel(TextLabel label, UiRect? rect, in UiScreenRect box, float pixelsPerReference, float scale, in UiLook look)
     {
         var text = label.Codepoints;
-        float fontSize = label.DrawnSize;
+        float fontSize = label.DrawnSizeFor(TextScale, rect, _metrics);
         if (text.Length == 0 || fontSize <= 0f) return false;
         // The atlas is chosen for the label's unpressed size: pressing a button must not make a new atlas.
         var face = _fonts!.Get(fontSize * scale, text);
