@@ -83,6 +83,17 @@ public sealed class UiSystem : IEngineSystem
     }
 
     /// <summary>
+    /// True when a finger could press <paramref name="button"/> now: it is shown and usable, and it is the topmost
+    /// control at its own middle (nothing lies over it). Without an interface, or a rectangle, nothing can cover it.
+    /// </summary>
+    public static bool IsPressableNow(GameRuntime rt, Button button)
+    {
+        if (!button.IsLive || !button.Interactable) return false;
+        return rt.GetSystem<UiSystem>() is not { } ui || button.SceneObject.GetComponent<UiRect>() is not { } rect
+            || ReferenceEquals(ui.ControlAt(rt, rect.ScreenRect.Center), button);
+    }
+
+    /// <summary>
     /// True for a touch that began this frame on a control: it is the interface's, and should not also tap the world
     /// behind it.
     /// </summary>
@@ -106,7 +117,7 @@ public sealed class UiSystem : IEngineSystem
     /// The interface font's metrics, read once when first needed (labels fitting a larger size to their box, layouts
     /// breaking lines). The window draws with this same parsed font, so a label is shaped once for both.
     /// </summary>
-    internal TextMetrics? Metrics(GameRuntime rt)
+    public TextMetrics? Metrics(GameRuntime rt)
     {
         if (_metricsTried) return _metrics;
         _metricsTried = true;
