@@ -334,8 +334,7 @@ public sealed class UiSystem : IEngineSystem
         }
         _atlas.Commit();
 
-        var (vx, vy, vw, vh) = cam.Viewport;
-        Raylib.BeginScissorMode((int)vx, (int)vy, (int)MathF.Ceiling(vw), (int)MathF.Ceiling(vh));
+        ViewportScissor.Begin(cam);
         _blend = BlendMode.Alpha;
         Raylib.BeginBlendMode(_blend);
         int drawn = 0;
