@@ -144,6 +144,8 @@ public sealed class ReplayRecorder
         int pressed = 0;
         long endAt = -1, frame = 0;
         Nightbite.Survival.Ganeral? survival = null;
+        ILevelOutcome? director = null;
+        Nightbite.Versus.GameManagerModeOneVsOne? match = null;
         while (frame < MaxFrames && (endAt < 0 || frame < endAt))
         {
             frame++;
@@ -153,10 +155,12 @@ public sealed class ReplayRecorder
                 taps.Add(string.Create(CultureInfo.InvariantCulture, $"{frame} {world.X:R} {world.Y:R}"));
             }
             rt.Step(HeadlessHost.FrameSeconds);
-            var director = StoryAutoplay.FindLevel(rt);
+            // Each is looked for again only once the one held has gone, rather than searched for every frame.
+            if (director is not { IsLive: true }) director = StoryAutoplay.FindLevel(rt);
             // A survival run's director goes at a loss: the one seen last keeps the result.
-            if (director is null && Screen.SurvivalDirector(rt) is { } run) survival = run;
-            var match = director is null && survival is null ? Screen.VersusMatch(rt) : null;
+            if (director is null && survival is not { IsLive: true } && Screen.SurvivalDirector(rt) is { } run) survival = run;
+            if (director is not null || survival is not null) match = null;
+            else if (match is not { IsLive: true }) match = Screen.VersusMatch(rt);
             bool over = director is not null ? director.Outcome is not null
                 : survival is not null ? survival.Outcome is not null
                 : match is not null ? match.Winner > 0

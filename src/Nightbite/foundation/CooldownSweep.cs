@@ -28,13 +28,6 @@ public sealed class CooldownSweep : Component
         Show(seconds > 0f ? 1f : 0f);
     }
 
-    /// <summary>Ends the cool-down at once.</summary>
-    public void Clear()
-    {
-        _left = 0f;
-        Show(0f);
-    }
-
     protected override void OnFrame()
     {
         if (_left <= 0f) return;

@@ -17,12 +17,11 @@ public sealed class EscapeControl : Component
     protected override void OnFrame()
     {
         if (!Runtime.Keys.WasPressed(GameKey.Escape)) return;
-        var ui = Runtime.GetSystem<UiSystem>();
         bool covered = false;
         foreach (var b in _controls)
         {
             if (!b.IsLive || !b.Interactable) continue;
-            if (ui is not null && !IsOnTop(ui, b))
+            if (!UiSystem.IsPressableNow(Runtime, b))
             {
                 covered = true;
                 continue;
@@ -33,7 +32,4 @@ public sealed class EscapeControl : Component
         }
         if (covered) Runtime.Keys.Take(GameKey.Escape);
     }
-
-    private bool IsOnTop(UiSystem ui, Button b)
-        => b.SceneObject.GetComponent<UiRect>() is not { } rect || ReferenceEquals(ui.ControlAt(Runtime, rect.ScreenRect.Center), b);
 }

@@ -140,9 +140,13 @@ public static class GuideLayout
     private static TextMetrics? _metrics;
     private static DataFolder? _metricsFolder;
 
-    /// <summary>The interface font's widths, read once per data folder.</summary>
+    /// <summary>
+    /// The interface font's widths: the interface's own when the runtime has one, so layouts measure with the font
+    /// the labels are drawn in; otherwise read once per data folder.
+    /// </summary>
     internal static TextMetrics? Metrics(GameRuntime rt)
     {
+        if (rt.GetSystem<UiSystem>() is { } ui) return ui.Metrics(rt);
         if (!ReferenceEquals(_metricsFolder, rt.Data))
         {
             _metricsFolder = rt.Data;

@@ -91,12 +91,10 @@ public static class SkillBarLayout
     /// </summary>
     private static void CooldownVeil(GameRuntime rt, SceneObject button)
     {
-        var veil = rt.CreateObject("CooldownVeil", default, button);
-        veil.AddComponent<UiRect>().Place(UiRect.Middle, UiRect.Middle, new Vector2(0f, -8f), new Vector2(VeilSize, VeilSize));
-        var disc = veil.AddComponent<UiImage>();
-        disc.Sprite = rt.Sprites.Get("ui_cooldown_disc");
+        var disc = UiParts.Image(rt, "CooldownVeil", button, "ui_cooldown_disc", VeilColour);
+        var veil = disc.SceneObject;
+        veil.GetComponent<UiRect>()!.Place(UiRect.Middle, UiRect.Middle, new Vector2(0f, -8f), new Vector2(VeilSize, VeilSize));
         disc.PreserveAspect = true;
-        disc.Color = VeilColour;
         disc.FillMethod = UiFillMethod.Radial360;
         veil.SetActive(false);
         button.AddComponent<CooldownSweep>()._veil = disc;
@@ -105,20 +103,13 @@ public static class SkillBarLayout
     /// <summary>The slot's key on the button, and its legend on a small cap at the top-left corner.</summary>
     private static void KeyHint(GameRuntime rt, SceneObject button, int slot)
     {
-        var cap = rt.CreateObject("KeyHint", default, button);
-        cap.AddComponent<UiRect>().Place(Vector2.Zero, UiRect.Middle, new Vector2(18f, 18f), new Vector2(HintSize, HintSize));
-        var plate = cap.AddComponent<UiImage>();
-        plate.Sprite = rt.Sprites.Get("ui_button_round_dusk");
+        var plate = UiParts.Image(rt, "KeyHint", button, "ui_button_round_dusk", Rgba.White);
+        var cap = plate.SceneObject;
+        cap.GetComponent<UiRect>()!.Place(Vector2.Zero, UiRect.Middle, new Vector2(18f, 18f), new Vector2(HintSize, HintSize));
         plate.PreserveAspect = true;
-        var legend = rt.CreateObject("KeyHintText", default, cap);
-        legend.AddComponent<UiRect>().Stretch().Offset = new Vector2(0f, -2f);
-        var text = legend.AddComponent<TextLabel>();
-        text.Text = SlotKeyNames[slot];
-        text.FontSize = slot < 2 ? 34f : 28f;
-        text.Color = new Rgba(255, 214, 110);
-        text.Effect = UiTextEffect.Outline;
-        text.EffectColor = new Rgba(28, 16, 48, 235);
-        text.EffectSize = 3f;
+        var text = UiParts.Label(rt, "KeyHintText", cap, SlotKeyNames[slot], slot < 2 ? 34f : 28f, new Rgba(255, 214, 110),
+            new Rgba(28, 16, 48, 235), 3f);
+        text.SceneObject.GetComponent<UiRect>()!.Stretch().Offset = new Vector2(0f, -2f);
         var shortcut = button.AddComponent<KeyShortcut>();
         shortcut._key = SlotKeys[slot];
         shortcut._pad = SlotPadButtons[slot];

@@ -329,9 +329,7 @@ internal sealed class AudioMixer
     private float VolumeOf(AudioVoice v) => (v.Owner is { } owner ? VolumeOf(owner) : _effects * _listener) * v.Scale;
 
     /// <summary>The volume a source's clip is heard at: its own, its bus's and the listener's.</summary>
-    internal float VolumeOf(AudioSource source) => source.Volume * BusVolume(source) * _listener;
-
-    private float BusVolume(AudioSource? owner) => BusVolume(owner is { Bus: AudioBus.Music } ? AudioBus.Music : AudioBus.Effects);
+    internal float VolumeOf(AudioSource source) => source.Volume * BusVolume(source.Bus) * _listener;
 
     internal float BusVolume(AudioBus bus) => bus == AudioBus.Music ? _music : _effects;
 

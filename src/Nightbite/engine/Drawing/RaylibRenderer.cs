@@ -46,9 +46,8 @@ internal sealed class RaylibRenderer : IDisposable
     public void Draw()
     {
         var cam = _rt.Camera;
-        var (vx, vy, vw, vh) = cam.Viewport;
         int n = _sortedCount;
-        Raylib.BeginScissorMode((int)vx, (int)vy, (int)MathF.Ceiling(vw), (int)MathF.Ceiling(vh));
+        ViewportScissor.Begin(cam);
         Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
         int drawn = 0;
         for (int i = 0; i < n; i++)

@@ -226,7 +226,7 @@ public static class WindowHost
         if (applied == ScreenOrientation.Portrait)
         {
             // Standing up, the window must still fit the screen's height.
-            int usableHeight = monitorHeight * WindowOptions.ScreenHeightPercent / 100;
+            int usableHeight = ScreenArea.UsableOf(0, monitorHeight).Height;
             if (monitorHeight > 0 && longSide > usableHeight)
             {
                 longSide = usableHeight;

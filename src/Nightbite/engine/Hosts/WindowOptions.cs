@@ -36,8 +36,8 @@ public sealed class WindowOptions
     public (int Width, int Height) FitTo(int screenWidth, int screenHeight)
     {
         if (screenWidth <= 0 || screenHeight <= 0) return (Width, Height);
-        long usableWidth = (long)screenWidth * ScreenWidthPercent / 100;
-        long usableHeight = (long)screenHeight * ScreenHeightPercent / 100;
+        var usable = ScreenArea.UsableOf(screenWidth, screenHeight);
+        long usableWidth = usable.Width, usableHeight = usable.Height;
         if (Width <= usableWidth && Height <= usableHeight) return (Width, Height);
         // Whole pixels throughout, so that a screen's size always gives the same window.
         long w = Math.Max(1, Math.Min(usableWidth, usableHeight * Width / Height));

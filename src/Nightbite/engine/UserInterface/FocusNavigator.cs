@@ -106,6 +106,9 @@ public sealed class FocusNavigator : IEngineSystem
             return;
         }
 
+        // No focus shown, none to find again and no key for the interface: the controls need not be looked at
+        // (whatever reads them next collects them itself).
+        if (Focused is null && !_hasLastCentre && direction < 0 && !confirm) return;
         Collect(rt);
         // A focus that lost its control keeps looking (a new scene's controls may come a frame later).
         if (Focused is null ? _hasLastCentre : IndexOf(Focused) < 0) Refocus();
@@ -311,6 +314,7 @@ public sealed class FocusNavigator : IEngineSystem
 
     // ---- window ----
 
+    // Both opaque: Raylib.Fade gives each ring exactly the alpha asked for.
     private static readonly Color Gold = new(255, 200, 80, 255);
     private static readonly Color Cream = new(255, 244, 220, 255);
 
@@ -324,8 +328,7 @@ public sealed class FocusNavigator : IEngineSystem
         float s = UiSystem.ScaleFor(cam);
         // A slow breath of light, on unscaled time so that it lives on a pause panel too.
         float pulse = Calm ? 1f : 0.5f + 0.5f * MathF.Sin(_glowTime * 4f);
-        var (vx, vy, vw, vh) = cam.Viewport;
-        Raylib.BeginScissorMode((int)vx, (int)vy, (int)MathF.Ceiling(vw), (int)MathF.Ceiling(vh));
+        ViewportScissor.Begin(cam);
         Raylib.BeginBlendMode(BlendMode.Alpha);
         // Round ends whatever the shape: a circle round a round control, a pill round a long one.
         const int Rings = 6;
@@ -333,15 +336,13 @@ public sealed class FocusNavigator : IEngineSystem
         {
             float grow = (5f + k * 3f) * s;
             float alpha = (0.10f + 0.08f * pulse) * (Rings + 1 - k) / Rings;
-            Raylib.DrawRectangleRoundedLinesEx(Grow(r, grow), 1f, 32, 3.5f * s, Fade(Gold, alpha));
+            Raylib.DrawRectangleRoundedLinesEx(Grow(r, grow), 1f, 32, 3.5f * s, Raylib.Fade(Gold, alpha));
         }
-        Raylib.DrawRectangleRoundedLinesEx(Grow(r, 4f * s), 1f, 32, 5f * s, Fade(Gold, 0.85f + 0.15f * pulse));
-        Raylib.DrawRectangleRoundedLinesEx(Grow(r, 1.5f * s), 1f, 32, 1.5f * s, Fade(Cream, 0.5f + 0.3f * pulse));
+        Raylib.DrawRectangleRoundedLinesEx(Grow(r, 4f * s), 1f, 32, 5f * s, Raylib.Fade(Gold, 0.85f + 0.15f * pulse));
+        Raylib.DrawRectangleRoundedLinesEx(Grow(r, 1.5f * s), 1f, 32, 1.5f * s, Raylib.Fade(Cream, 0.5f + 0.3f * pulse));
         Raylib.EndBlendMode();
         Raylib.EndScissorMode();
     }
 
     private static Rectangle Grow(in UiScreenRect r, float by) => new(r.X - by, r.Y - by, r.Width + 2f * by, r.Height + 2f * by);
-
-    private static Color Fade(Color c, float alpha) => new(c.R, c.G, c.B, (byte)Math.Clamp((int)(c.A * alpha), 0, 255));
 }

@@ -33,6 +33,7 @@ internal sealed class FontAtlas : IDisposable
     private readonly int[] _load;
     private readonly HashSet<int> _loadable;
     private readonly ShapedFont _info;
+    private readonly bool _ownsFont;
     private readonly Log _log;
     private readonly List<FontAtlasSize> _sizes = new();
     private readonly HashSet<int> _failed = new();
@@ -41,12 +42,14 @@ internal sealed class FontAtlas : IDisposable
     private int _stableFrames;
     private double _loadedThisFrameMs;
 
-    /// <param name="info">The same font as HarfBuzz reads it; the atlas owns it from now on.</param>
+    /// <param name="info">The same font as HarfBuzz reads it.</param>
     /// <param name="codepoints">The requested set; those the font has no glyph for are left out of every atlas.</param>
-    public FontAtlas(byte[] ttf, ShapedFont info, IReadOnlyList<int> codepoints, Log log)
+    /// <param name="ownsFont">The atlas disposes <paramref name="info"/> with itself; false when it only borrows it.</param>
+    public FontAtlas(byte[] ttf, ShapedFont info, IReadOnlyList<int> codepoints, Log log, bool ownsFont = true)
     {
         _ttf = ttf;
         _info = info;
+        _ownsFont = ownsFont;
         _log = log;
         var load = new List<int>(codepoints.Count + 1);
         foreach (int c in codepoints) if (info.HasGlyph(c)) load.Add(c);
@@ -282,6 +285,6 @@ internal sealed class FontAtlas : IDisposable
     {
         foreach (var s in _sizes) s.Dispose();
         _sizes.Clear();
-        _info.Dispose();
+        if (_ownsFont) _info.Dispose();
     }
 }

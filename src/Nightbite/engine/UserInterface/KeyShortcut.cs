@@ -18,6 +18,7 @@ public sealed class KeyShortcut : Component
     public string _padName = "";
 
     private Button? _button;
+    private FocusNavigator? _focus;
     private FocusDevice _shown = FocusDevice.Pointer;
 
     protected override void OnStart()
@@ -29,13 +30,12 @@ public sealed class KeyShortcut : Component
     protected override void OnFrame()
     {
         var rt = Runtime;
-        ShowHint(rt.GetSystem<FocusNavigator>()?.LastDevice ?? FocusDevice.Pointer);
+        _focus ??= rt.GetSystem<FocusNavigator>();
+        ShowHint(_focus?.LastDevice ?? FocusDevice.Pointer);
         if (_button is null) return;
         bool pressed = rt.Keys.WasPressed(_key);
         for (int p = 0; p < GamepadInput.MaxPads && !pressed; p++) pressed = rt.Gamepads.WasPressed(p, _pad);
-        if (!pressed || !_button.IsLive || !_button.Interactable) return;
-        if (rt.GetSystem<UiSystem>() is { } ui && GetComponent<UiRect>() is { } rect
-            && !ReferenceEquals(ui.ControlAt(rt, rect.ScreenRect.Center), _button)) return;
+        if (!pressed || !UiSystem.IsPressableNow(rt, _button)) return;
         rt.Keys.Take(_key);
         _button.Click();
     }

@@ -45,11 +45,23 @@ public sealed class TextLabel : Component
         {
             var ui = SceneObject.Runtime.GetSystem<UiSystem>();
             float scale = ui?.TextScale ?? 1f;
-            if (FontSize >= DisplaySize) return FontSize;
-            if (scale <= 1f || FontSize <= 0f) return FontSize * scale;
-            if (GetComponent<UiRect>() is not { } rect || ui!.Metrics(SceneObject.Runtime) is not { } metrics) return FontSize * scale;
-            return FontSize * Math.Max(1f, Math.Min(scale, Room(rect.CanvasRect, metrics.Font)));
+            // The font is read only for a label larger text could grow past its box.
+            if (FontSize >= DisplaySize || scale <= 1f || FontSize <= 0f || GetComponent<UiRect>() is not { } rect)
+                return DrawnSizeFor(scale, null, null);
+            return DrawnSizeFor(scale, rect, ui!.Metrics(SceneObject.Runtime));
         }
+    }
+
+    /// <summary>
+    /// <see cref="DrawnSize"/> at a given text scale, in the label's own <paramref name="rect"/>, measured with
+    /// <paramref name="metrics"/>: for the interface, which draws every label and has all three at hand.
+    /// </summary>
+    internal float DrawnSizeFor(float scale, UiRect? rect, TextMetrics? metrics)
+    {
+        if (FontSize >= DisplaySize) return FontSize;
+        if (scale <= 1f || FontSize <= 0f) return FontSize * scale;
+        if (rect is null || metrics is null) return FontSize * scale;
+        return FontSize * Math.Max(1f, Math.Min(scale, Room(rect.CanvasRect, metrics.Font)));
     }
 
     /// <summary>Titles and headlines this large are read from across the room already: larger text leaves them be.</summary>

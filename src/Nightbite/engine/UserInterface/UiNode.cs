@@ -9,7 +9,8 @@ internal readonly record struct UiNode(
     UiImage? Image,
     TextLabel? Label,
     Button? Button,
-    float Alpha = 1f)
+    float Alpha = 1f,
+    UiRect? Rect = null)
 {
     /// <summary>Whether a touch landing on this node stops here.</summary>
     public bool CatchesTouches => Button is not null || Image is { CatchesTouches: true };

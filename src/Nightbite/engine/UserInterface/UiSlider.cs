@@ -12,6 +12,7 @@ public sealed class UiSlider : Component
 
     private float _value;
     private int _finger = -1;
+    private UiRect? _rect;
     private readonly List<Action<float>> _changed = new(2);
     private readonly List<Action<float>> _released = new(2);
 
@@ -32,9 +33,6 @@ public sealed class UiSlider : Component
         }
     }
 
-    /// <summary>True while a finger drags it.</summary>
-    public bool Dragging => _finger >= 0;
-
     /// <summary>Called with the new value each time a press or a drag changes it.</summary>
     public void AddChangedListener(Action<float> listener) => _changed.Add(listener);
 
@@ -45,8 +43,7 @@ public sealed class UiSlider : Component
 
     protected override void OnFrame()
     {
-        var rect = GetComponent<UiRect>();
-        if (rect is null) return;
+        if (Rect is not { } rect) return;
         var input = Input;
         for (int i = 0; i < input.TouchCount; i++)
         {
@@ -70,6 +67,9 @@ public sealed class UiSlider : Component
         if (_finger >= 0 && !input.IsHeld(_finger)) _finger = -1;
     }
 
+    /// <summary>The track's rectangle, looked up until it is there and then kept.</summary>
+    private UiRect? Rect => _rect ??= GetComponent<UiRect>();
+
     private static bool Takes(UiScreenRect box, System.Numerics.Vector2 p)
     {
         float reach = box.Height * Reach;
@@ -88,7 +88,7 @@ public sealed class UiSlider : Component
     private void Show()
     {
         if (Fill is not null) Fill.FillAmount = _value;
-        if (Knob is not null && GetComponent<UiRect>() is { } rect)
+        if (Knob is not null && Rect is { } rect)
             Knob.Offset = new System.Numerics.Vector2(rect.Size.X * _value, Knob.Offset.Y);
     }
 }

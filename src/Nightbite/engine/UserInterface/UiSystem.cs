@@ -83,6 +83,17 @@ public sealed class UiSystem : IEngineSystem
     }
 
     /// <summary>
+    /// True when a finger could press <paramref name="button"/> now: it is shown and usable, and it is the topmost
+    /// control at its own middle (nothing lies over it). Without an interface, or a rectangle, nothing can cover it.
+    /// </summary>
+    public static bool IsPressableNow(GameRuntime rt, Button button)
+    {
+        if (!button.IsLive || !button.Interactable) return false;
+        return rt.GetSystem<UiSystem>() is not { } ui || button.SceneObject.GetComponent<UiRect>() is not { } rect
+            || ReferenceEquals(ui.ControlAt(rt, rect.ScreenRect.Center), button);
+    }
+
+    /// <summary>
     /// True for a touch that began this frame on a control: it is the interface's, and should not also tap the world
     /// behind it.
     /// </summary>
@@ -102,12 +113,15 @@ public sealed class UiSystem : IEngineSystem
     private TextMetrics? _metrics;
     private bool _metricsTried;
 
-    /// <summary>The interface font's metrics, read once when first needed (labels fitting a larger size to their box).</summary>
-    internal TextMetrics? Metrics(GameRuntime rt)
+    /// <summary>
+    /// The interface font's metrics, read once when first needed (labels fitting a larger size to their box, layouts
+    /// breaking lines). The window draws with this same parsed font, so a label is shaped once for both.
+    /// </summary>
+    public TextMetrics? Metrics(GameRuntime rt)
     {
         if (_metricsTried) return _metrics;
         _metricsTried = true;
-        return _metrics = TextMetrics.Load(rt.Data, rt.Log);
+        return _metrics = TextMetrics.Load(rt.Data, rt.Log, FontFile);
     }
 
     public void FrameBegin(GameRuntime rt)
@@ -242,7 +256,7 @@ public sealed class UiSystem : IEngineSystem
                 look = button;
                 lookCanvas = here;
             }
-            _nodes.Add(new UiNode(here, layer, look, lookCanvas, o.GetComponent<UiImage>(), o.GetComponent<TextLabel>(), button, alpha));
+            _nodes.Add(new UiNode(here, layer, look, lookCanvas, o.GetComponent<UiImage>(), o.GetComponent<TextLabel>(), button, alpha, rect));
         }
         var children = o.Children;
         for (int i = 0; i < children.Count; i++) Visit(children[i], here, layer, look, lookCanvas, alpha);
@@ -270,17 +284,24 @@ public sealed class UiSystem : IEngineSystem
             return;
         }
         ShapedFont info;
-        try { info = ShapedFont.Parse(ttf); }
-        catch (FormatException e)
+        if (_metrics is { } measured) info = measured.Font;
+        else
         {
-            rt.Log.Warning($"Interface font {FontFile} is unusable ({e.Message}); labels will not be drawn.");
-            return;
+            try { info = ShapedFont.Parse(ttf); }
+            catch (FormatException e)
+            {
+                rt.Log.Warning($"Interface font {FontFile} is unusable ({e.Message}); labels will not be drawn.");
+                return;
+            }
+            _metrics = new TextMetrics(info);
+            _metricsTried = true;
         }
         var wanted = FontCodepoints.ForDataFolder(rt.Data);
         var missing = wanted.Where(c => !info.HasGlyph(c)).Select(c => $"U+{c:X4}").ToList();
         if (missing.Count > 0)
             rt.Log.Warning($"Interface font {FontFile} has no glyph for {string.Join(" ", missing)}; they show as '?'.");
-        _fonts = new FontAtlas(ttf, info, wanted, rt.Log);
+        // The metrics keep the font for the runtime's life: the atlas only borrows it.
+        _fonts = new FontAtlas(ttf, info, wanted, rt.Log, ownsFont: false);
     }
 
     public void WindowClosing(GameRuntime rt)
@@ -313,8 +334,7 @@ public sealed class UiSystem : IEngineSystem
         }
         _atlas.Commit();
 
-        var (vx, vy, vw, vh) = cam.Viewport;
-        Raylib.BeginScissorMode((int)vx, (int)vy, (int)MathF.Ceiling(vw), (int)MathF.Ceiling(vh));
+        ViewportScissor.Begin(cam);
         _blend = BlendMode.Alpha;
         Raylib.BeginBlendMode(_blend);
         int drawn = 0;
@@ -326,7 +346,7 @@ public sealed class UiSystem : IEngineSystem
             if (n.Alpha < 1f) look = look with { Alpha = look.Alpha * n.Alpha };
             if (look.Alpha <= 0f) continue;
             if (n.Image is { } image && DrawImage(image, _entries[i], box, look)) drawn++;
-            if (n.Label is { } label && _fonts is not null && DrawLabel(label, box, scale * look.Scale, scale, look)) drawn++;
+            if (n.Label is { } label && _fonts is not null && DrawLabel(label, n.Rect, box, scale * look.Scale, scale, look)) drawn++;
         }
         Raylib.EndBlendMode();
         Raylib.EndScissorMode();
@@ -440,10 +460,10 @@ public sealed class UiSystem : IEngineSystem
         Rlgl.Vertex2f(p.X, p.Y);
     }
 
-    private bool DrawLabel(TextLabel label, in UiScreenRect box, float pixelsPerReference, float scale, in UiLook look)
+    private bool DrawLabel(TextLabel label, UiRect? rect, in UiScreenRect box, float pixelsPerReference, float scale, in UiLook look)
     {
         var text = label.Codepoints;
-        float fontSize = label.DrawnSize;
+        float fontSize = label.DrawnSizeFor(TextScale, rect, _metrics);
         if (text.Length == 0 || fontSize <= 0f) return false;
         // The atlas is chosen for the label's unpressed size: pressing a button must not make a new atlas.
         var face = _fonts!.Get(fontSize * scale, text);
