@@ -165,6 +165,26 @@ public sealed class FontTests : IDisposable
         Assert.True(FontAtlas.EveryGlyphPlaced(ttf, pixelSize, letters!), $"some letter of \"{text}\" at {pixelSize} px has no place in its atlas");
     }
 
+    /// <summary>
+    /// The video screen keeps one parsed font for its time display and its subtitles, and makes the subtitles' atlas
+    /// again when a video brings new letters: an atlas that only borrows the font must leave it whole when it goes,
+    /// or the next atlas (and the other one still in use) would read a freed font.
+    /// </summary>
+    [Fact]
+    public void An_atlas_that_borrows_its_font_leaves_it_whole_for_the_next_one()
+    {
+        byte[] ttf = File.ReadAllBytes(GameData.FullPath(UiSystem.DefaultFontFile)!);
+        using var info = ShapedFont.Parse(ttf);
+        int[] latin = { 'W', 'h', 'i', 't', 'e' };
+        int[] cyrillic = { 'Д', 'в', 'е' };
+        new FontAtlas(ttf, info, latin, Log.Silent(), ownsFont: false).Dispose();
+        Assert.True(info.HasGlyph('Д'));
+        using var next = new FontAtlas(ttf, info, cyrillic, Log.Silent(), ownsFont: false);
+        var letters = next.LettersFor(84, cyrillic, had: null); // a title size, made from the letters asked for
+        Assert.NotNull(letters);
+        Assert.All(cyrillic, c => Assert.Contains(c, letters!));
+    }
+
     [Theory]
     [InlineData(6)]
     [InlineData(14)]

@@ -73,7 +73,9 @@ internal sealed unsafe class VideoScreenRaylib : IDisposable
                 (_ttf, _fontInfo) = (ttf, info);
                 var wanted = new int[TimeCharacters.Length];
                 for (int i = 0; i < wanted.Length; i++) wanted[i] = TimeCharacters[i];
-                _font = new FontAtlas(ttf, info, wanted, rt.Log);
+                // Both atlases borrow the one parsed font, which this screen owns: the subtitles' atlas is made
+                // again for a video with new letters, and must not take the font away from the time display's.
+                _font = new FontAtlas(ttf, info, wanted, rt.Log, ownsFont: false);
             }
             catch (FormatException) { } // the interface font reports it itself; the time is simply not shown
         }
@@ -227,7 +229,7 @@ internal sealed unsafe class VideoScreenRaylib : IDisposable
         if (covered || cues.Count == 0 || _ttf is null || _fontInfo is null) return;
         _subtitleFont?.Dispose();
         _subtitleCodepoints = FontCodepoints.Requested(texts);
-        _subtitleFont = new FontAtlas(_ttf, _fontInfo, _subtitleCodepoints, _rt.Log);
+        _subtitleFont = new FontAtlas(_ttf, _fontInfo, _subtitleCodepoints, _rt.Log, ownsFont: false);
     }
 
     /// <summary>The line on screen, centred, white on a dark outline; lifted above the band as the controls show.</summary>
@@ -394,6 +396,7 @@ internal sealed unsafe class VideoScreenRaylib : IDisposable
         _subtitleFont?.Dispose();
         _subtitleFont = null;
         _subtitlesFor = null;
+        _fontInfo?.Dispose();
         _atlas.Dispose();
     }
 }
